@@ -1,0 +1,229 @@
+using System.Numerics;
+
+namespace Redline.Engine;
+
+/// <summary>
+/// Mixes every playing voice into one interleaved stereo stream for the host's sound device.
+/// Runs on the main thread like the rest of the engine; nothing here allocates once warmed up.
+/// </summary>
+public sealed class AudioMixer
+{
+    private readonly List<AudioVoice> active = new(64);
+    private readonly Stack<AudioVoice> oneShotPool = new();
+    private float masterVolume = 1f;
+
+    /// <summary>Volume of everything, 0..1 (the listener's volume).</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Holds every voice where it is and mixes silence (the listener's pause).</summary>
+    public bool Paused { get; set; }
+
+    public Vector3 ListenerPosition { get; set; }
+
+    /// <summary>The listener's right; a sound on this side is heard in the right ear.</summary>
+    public Vector3 ListenerRight { get; set; } = Vector3.UnitX;
+
+    /// <summary>Voices that are playing now, paused sources included.</summary>
+    public int PlayingVoiceCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < active.Count; i++) if (active[i].playing) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts (or keeps) the voice playing from its current position.</summary>
+    internal void Play(AudioVoice voice)
+    {
+        if (voice.clip is null || voice.clip.frames == 0) { voice.Stop(); return; }
+        if (!voice.playing) voice.hasGains = false; // a fresh start takes its gains at once
+        voice.playing = true;
+        if (!voice.inMixer)
+        {
+            voice.inMixer = true;
+            active.Add(voice);
+        }
+    }
+
+    /// <summary>Plays a clip once through a source's settings, scaled by <paramref name="volumeScale"/>.</summary>
+    internal void PlayOneShot(AudioClip clip, AudioEmitter emitter, float volumeScale)
+    {
+        var voice = RentOneShot(clip, emitter);
+        voice.volumeScale = volumeScale;
+        Play(voice);
+    }
+
+    /// <summary>Plays a clip once at a fixed point in the world, fully positioned.</summary>
+    internal void PlayAtPoint(AudioClip clip, Vector3 position, float volume)
+    {
+        var voice = RentOneShot(clip, null);
+        var e = voice.emitter;
+        e.Reset();
+        e.position = position;
+        e.volume = volume;
+        e.spatialBlend = 1f;
+        Play(voice);
+    }
+
+    /// <summary>Stops the one-shots playing through an emitter (its source stopped or went away).</summary>
+    internal void StopOneShotsOf(AudioEmitter emitter)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var v = active[i];
+            if (v.oneShot && v.emitter == emitter) v.Stop();
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="stereoInterleaved"/> (left, right, left, ...) with one buffer of every playing
+    /// voice, advancing them by that much time at <paramref name="sampleRate"/> frames per second.
+    /// </summary>
+    public void Mix(Span<float> stereoInterleaved, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        stereoInterleaved.Clear();
+        int frames = stereoInterleaved.Length / 2;
+        if (frames == 0 || Paused) return;
+
+        Vector3 right = ListenerRight;
+        right = right.LengthSquared() > 1e-12f ? Vector3.Normalize(right) : Vector3.UnitX;
+
+        // Backwards, so a finished voice can be swapped out with one already mixed.
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var v = active[i];
+            if (v.playing && !v.emitter.paused) MixVoice(v, stereoInterleaved, frames, sampleRate, right);
+            if (!v.playing) RemoveAt(i);
+        }
+
+        for (int i = 0; i < frames * 2; i++)
+            stereoInterleaved[i] = Math.Clamp(stereoInterleaved[i], -1f, 1f);
+    }
+
+    private void MixVoice(AudioVoice v, Span<float> output, int frames, int sampleRate, Vector3 right)
+    {
+        var clip = v.clip!;
+        var e = v.emitter;
+        // A stopped tape makes no sound: pitch 0, negative or NaN holds the voice silent where it is.
+        if (!(e.pitch > 0f)) return;
+
+        int clipFrames = clip.frames;
+        double pos = v.frame;
+        if (pos >= clipFrames && !Wrap(v, ref pos, clipFrames)) return;
+
+        TargetGains(v, right, out float targetLeft, out float targetRight);
+        float left = v.hasGains ? v.gainLeft : targetLeft;
+        float rightGain = v.hasGains ? v.gainRight : targetRight;
+        float stepLeft = (targetLeft - left) / frames, stepRight = (targetRight - rightGain) / frames;
+        v.gainLeft = targetLeft; v.gainRight = targetRight; v.hasGains = true;
+
+        double step = (double)clip.frequency * e.pitch / sampleRate;
+        float[] s = clip.samples;
+        bool stereo = clip.channels == 2;
+
+        for (int f = 0; f < frames; f++)
+        {
+            int i0 = (int)pos;
+            int i1 = i0 + 1;
+            if (i1 >= clipFrames) i1 = v.loop ? 0 : i0; // a looped clip blends into its start
+            float t = (float)(pos - i0);
+            left += stepLeft;
+            rightGain += stepRight;
+
+            float l, r;
+            if (stereo)
+            {
+                float l0 = s[2 * i0], r0 = s[2 * i0 + 1];
+                l = l0 + (s[2 * i1] - l0) * t;
+                r = r0 + (s[2 * i1 + 1] - r0) * t;
+            }
+            else
+            {
+                float m0 = s[i0];
+                l = r = m0 + (s[i1] - m0) * t;
+            }
+            output[2 * f] += l * left;
+            output[2 * f + 1] += r * rightGain;
+
+            pos += step;
+            if (pos >= clipFrames && !Wrap(v, ref pos, clipFrames)) return;
+        }
+        v.frame = pos;
+    }
+
+    /// <summary>Wraps a looped voice to the start; ends any other one. False when the voice ended.</summary>
+    private static bool Wrap(AudioVoice v, ref double pos, int clipFrames)
+    {
+        if (!v.loop)
+        {
+            v.Stop();
+            return false;
+        }
+        pos %= clipFrames;
+        v.frame = pos;
+        return true;
+    }
+
+    private void TargetGains(AudioVoice v, Vector3 right, out float left, out float rightGain)
+    {
+        var e = v.emitter;
+        float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume;
+        float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
+        float l = 1f, r = 1f;
+        if (blend > 0f)
+        {
+            Vector3 offset = e.position - ListenerPosition;
+            float distance = offset.Length();
+            float attenuation = LinearRolloff(distance, e.minDistance, e.maxDistance);
+            float pan = distance > 1e-6f ? Math.Clamp(Vector3.Dot(offset, right) / distance, -1f, 1f) : 0f;
+            // Simple balance: the ear facing the sound stays full, the other fades to nothing at the side.
+            float l3 = attenuation * (pan > 0f ? 1f - pan : 1f);
+            float r3 = attenuation * (pan < 0f ? 1f + pan : 1f);
+            l += (l3 - 1f) * blend;
+            r += (r3 - 1f) * blend;
+        }
+        left = gain * l;
+        rightGain = gain * r;
+    }
+
+    /// <summary>Full volume up to min distance, falling in a straight line to silence at max distance.</summary>
+    internal static float LinearRolloff(float distance, float minDistance, float maxDistance)
+    {
+        if (!(distance > minDistance)) return 1f;
+        if (distance >= maxDistance) return 0f;
+        return (maxDistance - distance) / (maxDistance - minDistance);
+    }
+
+    private AudioVoice RentOneShot(AudioClip clip, AudioEmitter? emitter)
+    {
+        var voice = oneShotPool.Count > 0 ? oneShotPool.Pop() : new AudioVoice { oneShot = true };
+        voice.emitter = emitter ?? voice.ownEmitter;
+        voice.clip = clip;
+        voice.loop = false;
+        voice.frame = 0;
+        voice.volumeScale = 1f;
+        voice.playing = false;
+        return voice;
+    }
+
+    private void RemoveAt(int i)
+    {
+        var v = active[i];
+        int last = active.Count - 1;
+        active[i] = active[last];
+        active.RemoveAt(last);
+        v.inMixer = false;
+        if (v.oneShot)
+        {
+            v.clip = null; // let the clip go; the voice waits in the pool
+            oneShotPool.Push(v);
+        }
+    }
+}

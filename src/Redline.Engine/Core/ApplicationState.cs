@@ -1,0 +1,19 @@
+namespace Redline.Engine;
+
+/// <summary>Application-wide settings and requests of one runtime (read by the hosts).</summary>
+public sealed class ApplicationState
+{
+    public int targetFrameRate = 60;
+    public bool runInBackground = true;
+    public string identifier = "com.redline.game";
+    public string version = "1.0";
+    public RuntimePlatform platform = RuntimePlatform.Headless;
+    public int qualityLevel = 5;
+    public int sleepTimeout = -2;
+    public int screenWidth = 1280, screenHeight = 720;
+    public bool quitRequested;
+    public bool paused;
+    public bool focused = true;
+    /// <summary>How a link is opened: the desktop starts the system opener with the link as one argument; headless logs it.</summary>
+    public Action<string>? openUrl;
+}

@@ -1,0 +1,9 @@
+namespace Redline.Engine;
+
+public static class Debug
+{
+    public static void Log(object? message) => Runtime.Current.Log.Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Runtime.Current.Log.Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Runtime.Current.Log.Write(LogLevel.Error, message?.ToString() ?? "Null");
+    public static void LogException(Exception e) => Runtime.Current.Log.Write(LogLevel.Error, e.ToString());
+}

@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+public readonly record struct LogEntry(LogLevel level, string message, int frame);

@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }

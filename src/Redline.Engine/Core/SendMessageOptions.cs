@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }

@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+public enum InputEventKind { Key, Pointer, Control, Tilt }

@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,166 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Redline.Engine;
+
+/// <summary>
+/// The file format: {"version":1,"values":{"Key":{"int":1},"Key2":{"float":0.5},"Key3":{"string":"x"}}},
+/// indented and sorted by key so a person can read, diff and back it up.
+/// </summary>
+internal static class PrefsJson
+{
+    public const int Version = 1;
+
+    private const string IntTag = "int", FloatTag = "float", StringTag = "string";
+
+    // Non-finite floats are not JSON numbers, so they travel as these strings.
+    private const string NaNText = "NaN", PositiveInfinityText = "Infinity", NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keeps names and texts with accents readable; the file is never embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        // Tolerate a hand edit that left a comment or a trailing comma.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static byte[] Write(PrefsTable table)
+    {
+        var keys = new List<string>(table.Count);
+        foreach (var pair in table) keys.Add(pair.Key);
+        keys.Sort(StringComparer.Ordinal);
+
+        var buffer = new ArrayBufferWriter<byte>(256 + table.Count * 48);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteStartObject("values");
+            foreach (var key in keys)
+            {
+                table.TryGet(key, out var value);
+                w.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PrefsValueKind.Int: w.WriteNumber(IntTag, value.Int); break;
+                    case PrefsValueKind.Float: WriteFloat(w, value.Float); break;
+                    default: w.WriteString(StringTag, value.String); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Parses a whole file into <paramref name="into"/>; on any fault leaves it empty and says why.</summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, PrefsTable into, out string problem)
+    {
+        into.Clear();
+        var span = bytes.Span;
+        if (span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        if (IsBlank(bytes.Span)) { problem = "the file is empty"; return false; }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, ReaderOptions);
+            if (!TryReadRoot(doc.RootElement, into, out problem)) { into.Clear(); return false; }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            into.Clear();
+            problem = "it is not valid JSON (" + e.Message + ")";
+            return false;
+        }
+    }
+
+    private static bool TryReadRoot(JsonElement root, PrefsTable into, out string problem)
+    {
+        if (root.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out int v) || v != Version)
+        {
+            problem = "its \"version\" is missing or not " + Version;
+            return false;
+        }
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+        {
+            problem = "its \"values\" object is missing";
+            return false;
+        }
+        foreach (var entry in values.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value))
+            {
+                problem = "the value of \"" + entry.Name + "\" is not one {\"int\"|\"float\"|\"string\": value}";
+                return false;
+            }
+            into.Set(entry.Name, value);
+        }
+        problem = "";
+        return true;
+    }
+
+    private static bool TryReadValue(JsonElement e, out PrefsValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        int count = 0;
+        JsonProperty only = default;
+        foreach (var p in e.EnumerateObject()) { only = p; count++; }
+        if (count != 1) return false;
+
+        var data = only.Value;
+        switch (only.Name)
+        {
+            case IntTag when data.ValueKind == JsonValueKind.Number && data.TryGetInt32(out int i):
+                value = PrefsValue.OfInt(i);
+                return true;
+            case FloatTag when data.ValueKind == JsonValueKind.Number && data.TryGetSingle(out float f) && float.IsFinite(f):
+                value = PrefsValue.OfFloat(f);
+                return true;
+            case FloatTag when data.ValueKind == JsonValueKind.String && TryParseNonFinite(data.GetString(), out float nf):
+                value = PrefsValue.OfFloat(nf);
+                return true;
+            case StringTag when data.ValueKind == JsonValueKind.String:
+                value = PrefsValue.OfString(data.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteNumber(FloatTag, f);
+        else w.WriteString(FloatTag, float.IsNaN(f) ? NaNText : f > 0 ? PositiveInfinityText : NegativeInfinityText);
+    }
+
+    private static bool TryParseNonFinite(string? text, out float f)
+    {
+        switch (text)
+        {
+            case NaNText: f = float.NaN; return true;
+            case PositiveInfinityText: f = float.PositiveInfinity; return true;
+            case NegativeInfinityText: f = float.NegativeInfinity; return true;
+            default: f = 0; return false;
+        }
+    }
+
+    private static bool IsBlank(ReadOnlySpan<byte> bytes)
+    {
+        foreach (byte b in bytes)
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+internal enum PrefsValueKind : byte { Int, Float, String }

@@ -1,0 +1,4 @@
+namespace Redline.Engine;
+
+/// <summary>Resumes after this frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame { }

@@ -1,0 +1,13 @@
+namespace Redline.Engine;
+
+/// <summary>The clocks of one runtime. Kept in double precision so long runs do not drift.</summary>
+public sealed class TimeState
+{
+    public double time, unscaledTime, realtimeSinceStartup, timeSinceLevelLoad, fixedTime, fixedUnscaledTime;
+    public float deltaTime, unscaledDeltaTime;
+    public float fixedDeltaTime = 0.02f;
+    public float maximumDeltaTime = 1f / 3f;
+    public float timeScale = 1f;
+    public int frameCount;
+    public bool inFixedTimeStep;
+}
