@@ -6,15 +6,15 @@ public sealed class AudioListener : Behaviour
     /// <summary>Volume of all sound, 0..1.</summary>
     public static float volume
     {
-        get => AudioRouting.Current?.MasterVolume ?? 1f;
-        set { if (AudioRouting.Current is { } mixer) mixer.MasterVolume = value; }
+        get => Runtime.CurrentOrNull?.Audio.MasterVolume ?? 1f;
+        set { if (Runtime.CurrentOrNull?.Audio is { } mixer) mixer.MasterVolume = value; }
     }
 
     /// <summary>Holds every sound where it is; sounds started meanwhile wait too.</summary>
     public static bool pause
     {
-        get => AudioRouting.Current?.Paused ?? false;
-        set { if (AudioRouting.Current is { } mixer) mixer.Paused = value; }
+        get => Runtime.CurrentOrNull?.Audio.Paused ?? false;
+        set { if (Runtime.CurrentOrNull?.Audio is { } mixer) mixer.Paused = value; }
     }
 
     public override void OnEnable() => Follow();
@@ -23,7 +23,8 @@ public sealed class AudioListener : Behaviour
 
     private void Follow()
     {
-        if (AudioRouting.Current is not { } mixer || gameObject_ is null) return;
+        if (gameObject_ is null) return;
+        var mixer = runtime.Audio;
         var t = transform;
         mixer.ListenerPosition = t.position;
         mixer.ListenerRight = t.right;

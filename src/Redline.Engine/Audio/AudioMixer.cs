@@ -107,6 +107,27 @@ public sealed class AudioMixer
             stereoInterleaved[i] = Math.Clamp(stereoInterleaved[i], -1f, 1f);
     }
 
+    /// <summary>
+    /// Moves every playing voice on by <paramref name="seconds"/> without producing sound: for hosts with
+    /// no sound device (headless runs), so clips still end and positions still move. Not with <see cref="Mix"/>.
+    /// </summary>
+    public void Advance(double seconds)
+    {
+        if (Paused || !(seconds > 0)) return;
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var v = active[i];
+            if (v.playing && !v.emitter.paused && v.emitter.pitch > 0f)
+            {
+                var clip = v.clip!;
+                double pos = v.frame + seconds * clip.frequency * v.emitter.pitch;
+                if (pos < clip.frames) v.frame = pos;
+                else Wrap(v, ref pos, clip.frames);
+            }
+            if (!v.playing) RemoveAt(i);
+        }
+    }
+
     private void MixVoice(AudioVoice v, Span<float> output, int frames, int sampleRate, Vector3 right)
     {
         var clip = v.clip!;

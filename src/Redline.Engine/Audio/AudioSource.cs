@@ -11,7 +11,7 @@ public sealed class AudioSource : Behaviour
     private readonly AudioEmitter settings = new();
     [NonSerialized] private AudioVoice? _voice;
 
-    private AudioMixer? Mixer => AudioRouting.Current;
+    private AudioMixer Mixer => runtime.Audio;
 
     private AudioVoice Voice => _voice ??= new AudioVoice(settings) { clip = _clip, loop = _loop };
 
@@ -72,8 +72,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip: resumes it when paused, restarts it when already playing.</summary>
     public void Play()
     {
-        var mixer = Mixer;
-        if (mixer is null || _clip is null) return;
+        if (_clip is null) return;
         if (!isActiveAndEnabled)
         {
             WarnInactive();
@@ -85,7 +84,7 @@ public sealed class AudioSource : Behaviour
         settings.paused = false;
         if (resume) return;
         if (v.playing) v.frame = 0;
-        mixer.Play(v);
+        Mixer.Play(v);
     }
 
     /// <summary>Stops the clip and the one-shots of this source and rewinds.</summary>
@@ -93,7 +92,7 @@ public sealed class AudioSource : Behaviour
     {
         settings.paused = false;
         _voice?.Stop();
-        Mixer?.StopOneShotsOf(settings);
+        Mixer.StopOneShotsOf(settings);
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -104,22 +103,21 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays another clip once over whatever this source plays, with this source's settings.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        var mixer = Mixer;
-        if (mixer is null || clip is null) return;
+        if (clip is null) return;
         if (!isActiveAndEnabled)
         {
             WarnInactive();
             return;
         }
         FollowObject();
-        mixer.PlayOneShot(clip, settings, volumeScale);
+        Mixer.PlayOneShot(clip, settings, volumeScale);
     }
 
     /// <summary>Plays a clip once at a point in the world, fully positioned, with the default distances.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null) return;
-        AudioRouting.Current?.PlayAtPoint(clip, position, Clamp01(volume));
+        Runtime.CurrentOrNull?.Audio.PlayAtPoint(clip, position, Clamp01(volume));
     }
 
     public override void OnEnable()

@@ -28,8 +28,10 @@ internal static class Instantiation
         {
             copy = CopyObjects(sourceGo, null, map);
             copy.name = sourceGo.name + "(Clone)";
+            var pairs = new List<(Component from, Component to)>();
             foreach (var (from, to) in map)
-                if (from is Component fc && fc is not Transform) CopyFields(fc, (Component)to, map);
+                if (from is Component fc && fc is not Transform) pairs.Add((fc, (Component)to));
+            foreach (var (from, to) in pairs) CopyFields(from, to, map);
             var tr = copy.transform;
             bool keepWorld = position is null && (parent is null || worldSpace);
             if (keepWorld)

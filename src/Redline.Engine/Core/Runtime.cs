@@ -22,6 +22,8 @@ public sealed class Runtime
     public IPhysicsSystem? Physics { get; set; }
     public IFrameRenderer? Renderer { get; set; }
     public System.Random Rng { get; set; }
+    /// <summary>Set by a host whose sound device pulls <see cref="AudioMixer.Mix"/>; otherwise the frame advances the voices itself.</summary>
+    public bool AudioDeviceAttached { get; set; }
 
     internal ObjectRegistry Objects { get; }
     internal Lifecycle Lifecycle { get; }
@@ -60,8 +62,6 @@ public sealed class Runtime
     public void MakeCurrent()
     {
         current = this;
-        PrefsRouting.Current = Prefs;
-        AudioRouting.Current = Audio;
     }
 
     public int ObjectCount => Objects.Count;
@@ -97,6 +97,7 @@ public sealed class Runtime
             Physics.Interpolate(alpha);
         }
         Renderer?.Render(this);
+        if (!AudioDeviceAttached) Audio.Advance(realDelta);
         Routines.RunEndOfFrameSlot();
         RunDestroys();
         Scenes.EndOfFrame();

@@ -3,8 +3,8 @@ namespace Redline.Engine;
 /// <summary>The game's preferences, forwarded to the running store.</summary>
 public static class PlayerPrefs
 {
-    private static IPrefsStore Store =>
-        PrefsRouting.Current ?? throw new InvalidOperationException("No preferences store: no runtime is running on this thread");
+    // Read through the runtime each call, so replacing runtime.Prefs takes effect at once.
+    private static IPrefsStore Store => Runtime.Current.Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -1,0 +1,194 @@
+using Redline.Engine;
+
+namespace Redline.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    static (HeadlessHost host, List<string> log) NewHost()
+    {
+        var host = new HeadlessHost();
+        return (host, new List<string>());
+    }
+
+    [Fact]
+    public void ActiveObject_WakesAtOnce_StartsBeforeFirstUpdate_AndDestroysAtEndOfFrame()
+    {
+        var (host, log) = NewHost();
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        p.journal = log;
+        // Awake and OnEnable ran inside AddComponent, before the journal was attached
+        Assert.Empty(log);
+        host.Step();
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, log);
+
+        log.Clear();
+        Object.Destroy(go);
+        Assert.True(go); // still alive until the end of the frame
+        host.Step();
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, log);
+        Assert.False(go);
+        Assert.True(go == null);
+        Assert.True(p == null);
+    }
+
+    [Fact]
+    public void BuildScope_DefersWakingUntilFieldsAreSet()
+    {
+        var (host, log) = NewHost();
+        using (host.Runtime.BuildScope())
+        {
+            var p = new GameObject("a").AddComponent<Probe>();
+            p.journal = log;
+            p.id = "a";
+            Assert.Empty(log);
+        }
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+    }
+
+    [Fact]
+    public void InactiveObject_WakesOnFirstActivation_AndReactivationDoesNotRepeatAwakeOrStart()
+    {
+        var (host, log) = NewHost();
+        GameObject go;
+        using (host.Runtime.BuildScope())
+        {
+            go = new GameObject("a");
+            go.SetActive(false);
+            var p = go.AddComponent<Probe>();
+            p.journal = log;
+        }
+        host.Step(3);
+        Assert.Empty(log);
+
+        go.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, log);
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, log);
+
+        log.Clear();
+        go.SetActive(false);
+        host.Step();
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "Update", "LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void ParentDeactivation_ReachesChildren_ParentFirst_AndDisabledComponentStillAwakes()
+    {
+        var (host, log) = NewHost();
+        GameObject parent, child;
+        Probe childProbe;
+        using (host.Runtime.BuildScope())
+        {
+            parent = new GameObject("p");
+            child = new GameObject("c");
+            child.transform.SetParent(parent.transform);
+            var pp = parent.AddComponent<Probe>(); pp.journal = log; pp.id = "p";
+            childProbe = child.AddComponent<Probe>(); childProbe.journal = log; childProbe.id = "c";
+            childProbe.enabled = false;
+        }
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "c.Awake" }, log);
+        log.Clear();
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        Assert.Equal(new[] { "p.OnDisable" }, log);
+
+        log.Clear();
+        childProbe.enabled = true; // enabled while its parent is off: nothing yet
+        Assert.Empty(log);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable" }, log);
+        host.Step();
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable", "p.Start", "c.Start" }, log.Take(4));
+    }
+
+    [Fact]
+    public void DisablingStopsCallbacks_ButNotTheObject()
+    {
+        var (host, log) = NewHost();
+        var p = new GameObject("a").AddComponent<Probe>();
+        p.journal = log;
+        host.Step();
+        log.Clear();
+        p.enabled = false;
+        host.Step(2);
+        Assert.Equal(new[] { "OnDisable" }, log);
+        Assert.True(p.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void DestroyWithDelay_UsesGameTime_AndDestroyImmediateActsAtOnce()
+    {
+        var (host, _) = NewHost();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        Object.Destroy(a, 0.5f);
+        host.Step(29);
+        Assert.True(a);
+        host.Step(2);
+        Assert.False(a);
+
+        Object.DestroyImmediate(b);
+        Assert.False(b);
+        Assert.Null(GameObject.Find("b"));
+    }
+
+    [Fact]
+    public void DestroyingAParent_DestroysChildren_AndDetaches()
+    {
+        var (host, log) = NewHost();
+        var root = new GameObject("root");
+        var parent = new GameObject("p");
+        parent.transform.SetParent(root.transform);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var cp = child.AddComponent<Probe>(); cp.journal = log;
+        Object.DestroyImmediate(parent);
+        Assert.False(child);
+        Assert.Equal(0, root.transform.childCount);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, log);
+    }
+
+    [Fact]
+    public void ApplicationCallbacks_ReachActiveBehaviours()
+    {
+        var (host, _) = NewHost();
+        var p = new GameObject("a").AddComponent<AppProbe>();
+        var off = new GameObject("b").AddComponent<AppProbe>();
+        off.gameObject.SetActive(false);
+        host.Runtime.SetApplicationPaused(true);
+        host.Runtime.SetApplicationFocus(false);
+        host.Runtime.SetApplicationPaused(false);
+        host.Shutdown();
+        Assert.Equal(new[] { "Pause True", "Focus False", "Pause False", "Quit" }, p.events);
+        Assert.Empty(off.events);
+    }
+
+    public class AppProbe : Behaviour
+    {
+        public List<string> events = new();
+        public override void OnApplicationPause(bool paused) => events.Add("Pause " + paused);
+        public override void OnApplicationFocus(bool focused) => events.Add("Focus " + focused);
+        public override void OnApplicationQuit() => events.Add("Quit");
+    }
+
+    [Fact]
+    public void ExceptionInACallback_IsLogged_AndTheFrameGoesOn()
+    {
+        var (host, log) = NewHost();
+        new GameObject("bad").AddComponent<Thrower>();
+        var p = new GameObject("good").AddComponent<Probe>();
+        p.journal = log;
+        host.Step();
+        Assert.Contains("Update", log);
+        Assert.Contains(host.Log, e => e.level == LogLevel.Error && e.message.Contains("Thrower.Update"));
+    }
+
+    public class Thrower : Behaviour
+    {
+        public override void Update() => throw new InvalidOperationException("boom");
+    }
+}
