@@ -21,6 +21,8 @@ public sealed class Runtime
     public IPrefsStore Prefs { get; set; }
     public IPhysicsSystem? Physics { get; set; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>The tweens of this runtime (stepped after Update; see <see cref="Tween"/>).</summary>
+    public TweenRunner Tweens { get; }
     public System.Random Rng { get; set; }
     /// <summary>Set by a host whose sound device pulls <see cref="AudioMixer.Mix"/>; otherwise the frame advances the voices itself.</summary>
     public bool AudioDeviceAttached { get; set; }
@@ -53,8 +55,10 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneController(this);
+        Tweens = new TweenRunner(this);
         Prefs = prefs ?? new MemoryPrefsStore();
         Rng = new System.Random(seed);
+        Physics = new PhysicsWorld(this);
         MakeCurrent();
     }
 

@@ -1,6 +1,51 @@
+using System.Numerics;
+
 namespace Redline.Engine;
 
-// Placeholder so the core compiles; the physics layer replaces this file with the real contact record.
+/// <summary>
+/// What a collision callback learns about the other side: its collider, object and body, the
+/// contact points (none on exit) and the velocity of the other body relative to this one.
+/// </summary>
 public class Collision
 {
+    readonly ContactPoint[] points = new ContactPoint[4];
+    int count;
+    ContactPoint[]? cached;
+
+    internal Collision(Collider other, Vector3 relativeVelocity)
+    {
+        collider = other;
+        rigidbody = other.body;
+        this.relativeVelocity = relativeVelocity;
+    }
+
+    public Collider collider { get; }
+    public Rigidbody? rigidbody { get; }
+    public GameObject gameObject => collider.gameObject;
+    /// <summary>The other body's transform, or the other collider's for static geometry.</summary>
+    public Transform transform => rigidbody is not null ? rigidbody.transform : collider.transform;
+    public Vector3 relativeVelocity { get; }
+
+    public int contactCount => count;
+
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"the collision has {count} contact points");
+        return points[index];
+    }
+
+    /// <summary>The contact points as an array (made on first use).</summary>
+    public ContactPoint[] contacts
+    {
+        get
+        {
+            if (cached is null) { cached = new ContactPoint[count]; Array.Copy(points, cached, count); }
+            return cached;
+        }
+    }
+
+    internal void AddContact(in ContactPoint p)
+    {
+        if (count < points.Length) points[count++] = p;
+    }
 }

@@ -1,0 +1,115 @@
+using System.Runtime.CompilerServices;
+
+namespace Redline.Engine;
+
+/// <summary>
+/// Keys (and pad buttons) that press named on-screen controls, so keyboard and mouse play go through
+/// one path. A scene builder fills the table for its scene; it empties when the scene unloads. A key
+/// may name several controls: the first one whose object is active when the key goes down is pressed
+/// (Enter presses whichever panel button is showing), and the same control is released with the key.
+/// The table reads the sampled keys each frame and queues the presses for the next frame, so a host
+/// only feeds keys, and a replayed script of key events presses the same controls.
+/// </summary>
+public sealed class ControlBindings
+{
+    static readonly ConditionalWeakTable<Runtime, ControlBindings> Tables = new();
+
+    sealed class Binding
+    {
+        public KeyCode key;
+        public string[] controls = Array.Empty<string>();
+        /// <summary>The control this key pressed and has not released yet.</summary>
+        public string? held;
+    }
+
+    readonly Runtime runtime;
+    readonly List<Binding> bindings = new();
+
+    ControlBindings(Runtime runtime)
+    {
+        this.runtime = runtime;
+        runtime.EarlyUpdate += OnEarlyUpdate;
+        runtime.SceneUnloaded += Clear;
+    }
+
+    /// <summary>The table of the runtime current on this thread.</summary>
+    public static ControlBindings Current => For(Runtime.Current);
+
+    public static ControlBindings For(Runtime runtime) => Tables.GetValue(runtime, static rt => new ControlBindings(rt));
+
+    public int Count => bindings.Count;
+
+    /// <summary>Binds <paramref name="key"/> to the first active control among <paramref name="controlNames"/>.</summary>
+    public void Bind(KeyCode key, params string[] controlNames)
+    {
+        if (key == KeyCode.None) throw new ArgumentException("cannot bind KeyCode.None", nameof(key));
+        if (controlNames.Length == 0) throw new ArgumentException("a binding needs at least one control name", nameof(controlNames));
+        foreach (var n in controlNames)
+            if (string.IsNullOrEmpty(n)) throw new ArgumentException("control names cannot be empty", nameof(controlNames));
+        Unbind(key);
+        bindings.Add(new Binding { key = key, controls = (string[])controlNames.Clone() });
+    }
+
+    public void Unbind(KeyCode key)
+    {
+        for (int i = bindings.Count - 1; i >= 0; i--)
+            if (bindings[i].key == key) bindings.RemoveAt(i);
+    }
+
+    /// <summary>Drops every binding (a scene switch does this by itself).</summary>
+    public void Clear() => bindings.Clear();
+
+    /// <summary>The control names bound to a key, in order of preference (empty when unbound).</summary>
+    public IReadOnlyList<string> ControlsFor(KeyCode key)
+    {
+        foreach (var b in bindings)
+            if (b.key == key) return b.controls;
+        return Array.Empty<string>();
+    }
+
+    /// <summary>The keys bound to a control name (for help texts).</summary>
+    public List<KeyCode> KeysFor(string controlName)
+    {
+        var keys = new List<KeyCode>();
+        foreach (var b in bindings)
+            if (Array.IndexOf(b.controls, controlName) >= 0) keys.Add(b.key);
+        return keys;
+    }
+
+    void OnEarlyUpdate()
+    {
+        var input = runtime.Input;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (input.GetKeyDown(b.key) && b.held is null)
+            {
+                var target = FirstActive(b.controls);
+                if (target is null) continue;
+                // a second key on a held control keeps it held rather than pressing it twice
+                if (!IsHeldByOther(b, target)) input.PressControl(target);
+                b.held = target;
+            }
+            else if (b.held is not null && !input.GetKey(b.key))
+            {
+                var target = b.held;
+                b.held = null;
+                if (!IsHeldByOther(b, target)) input.ReleaseControl(target);
+            }
+        }
+    }
+
+    bool IsHeldByOther(Binding self, string control)
+    {
+        foreach (var b in bindings)
+            if (!ReferenceEquals(b, self) && b.held == control) return true;
+        return false;
+    }
+
+    static string? FirstActive(string[] names)
+    {
+        foreach (var n in names)
+            if (GameObject.Find(n) is not null) return n;
+        return null;
+    }
+}

@@ -1,0 +1,737 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Redline.Engine;
+
+/// <summary>
+/// The physics of one runtime, on a Jitter2 world stepped single-threaded (so runs repeat bit for bit).
+/// Each step: follow transforms the game moved, apply the added forces, step Jitter2, record the
+/// poses, find trigger exits, write the drawing poses and deliver the contact callbacks.
+/// </summary>
+internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
+{
+    internal readonly Runtime runtime;
+    JWorld? jitter;
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> statics = new();
+    readonly List<Collider> dirty = new();
+    readonly List<Collider> scratchColliders = new();
+    readonly List<RigidBodyShape> scratchShapes = new();
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new();
+    internal readonly LayerCollisionMatrix layers = new();
+    internal readonly ContactTracker contacts;
+    internal readonly Trigger2DSystem triggers2D;
+    internal readonly PhysicsQueries queries;
+    readonly CollisionFilters filters;
+    int nextColliderId = 1;
+    int stepIndex;
+    int nonDetectingBodies;
+    float drawnAlpha = -1f;
+    int drawnStep = -1;
+    Vector3 gravity = new(0f, -9.81f, 0f);
+    bool disposed;
+
+    /// <summary>Whether queries report triggers when they do not say (they do not by default).</summary>
+    public bool queriesHitTriggers;
+    public static long[] Prof = new long[4];
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        contacts = new ContactTracker(this);
+        triggers2D = new Trigger2DSystem(this);
+        queries = new PhysicsQueries(this);
+        filters = new CollisionFilters(this);
+        runtime.EarlyUpdate += DrawAtFrameTime;
+    }
+
+    ~PhysicsWorld() => jitter?.Dispose();
+
+    /// <summary>The physics of <paramref name="rt"/>, made on first use.</summary>
+    public static PhysicsWorld Of(Runtime rt)
+    {
+        if (rt.Physics is PhysicsWorld w) return w;
+        w = new PhysicsWorld(rt);
+        rt.Physics = w;
+        return w;
+    }
+
+    /// <summary>The Jitter2 world, made when the first body or collider arrives (it holds unmanaged memory).</summary>
+    internal JWorld Jitter
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (jitter is not null) return jitter;
+            jitter = new JWorld { Gravity = gravity.ToJ(), NarrowPhaseFilter = filters };
+            UpdateBroadPhaseFilter();
+            return jitter;
+        }
+    }
+
+    internal JWorld? JitterOrNull => jitter;
+
+    public int BodyCount => bodies.Count;
+    public int StaticColliderCount => statics.Count;
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set { gravity = value; if (jitter is not null) jitter.Gravity = value.ToJ(); }
+    }
+
+    internal static JBody? JitterBodyOf(Collider c) => c.body?.body ?? c.staticBody;
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (layers.SetIgnored(a, b, ignore)) UpdateBroadPhaseFilter();
+    }
+
+    internal bool ShouldCollide(Collider a, Collider b)
+    {
+        if (!layers.Collides(a.gameObject.layer, b.gameObject.layer)) return false;
+        var ra = a.body;
+        var rb = b.body;
+        return (ra is null || ra.detectCollisions) && (rb is null || rb.detectCollisions);
+    }
+
+    internal void DetectCollisionsChanged(Rigidbody rb, bool detect)
+    {
+        if (rb.world != this) return;
+        nonDetectingBodies += detect ? -1 : 1;
+        UpdateBroadPhaseFilter();
+    }
+
+    void UpdateBroadPhaseFilter()
+    {
+        // the filter costs a call per pair and step, so it is only installed while it can say no
+        if (jitter is not null) jitter.BroadPhaseFilter = layers.AnyIgnored || nonDetectingBodies > 0 ? filters : null;
+    }
+
+    // ---- bodies ----
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.world is not null || rb.destroyed || disposed) return;
+        var w = Jitter;
+        var t = rb.transform;
+        rb.tf = t;
+        var b = w.CreateRigidBody();
+        b.Tag = rb;
+        rb.world = this;
+        rb.body = b;
+        rb.index = bodies.Count;
+        bodies.Add(rb);
+        rb.beginHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.Begin(arb); };
+        rb.endHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.End(arb); };
+        b.BeginCollide += rb.beginHandler;
+        b.EndCollide += rb.endHandler;
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = rb.useGravity;
+        b.AllowedMotion = rb.AllowedMotion;
+        if (!rb.detectCollisions) { nonDetectingBodies++; UpdateBroadPhaseFilter(); }
+        rb.dampingStep = -1f;
+
+        var pos = t.position;
+        var rot = t.rotation;
+        SetPoses(rb, pos, rot);
+        b.Orientation = rot.ToJ();
+
+        // colliders already in the world under this body move onto it
+        rb.gameObject.GetComponentsInChildren(false, scratchColliders);
+        foreach (var c in scratchColliders)
+        {
+            if (c.world != this || c.body == rb || c.FindRigidbody() != rb) continue;
+            Detach(c);
+            c.body = rb;
+            rb.colliders.Add(c);
+        }
+        scratchColliders.Clear();
+        RebuildBody(rb);
+
+        var v = rb.pendingVelocity;
+        var av = rb.pendingAngularVelocity;
+        rb.pendingVelocity = rb.pendingAngularVelocity = default;
+        rb.heldVelocity = v;
+        rb.heldAngularVelocity = av;
+        if (!rb.isKinematic)
+        {
+            if (v != Vector3.Zero) b.Velocity = v.ToJ();
+            if (av != Vector3.Zero) b.AngularVelocity = av.ToJ();
+        }
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        var b = rb.body!;
+        foreach (var c in rb.colliders) { contacts.Forget(c); ForgetShapes(c); }
+        b.BeginCollide -= rb.beginHandler;
+        b.EndCollide -= rb.endHandler;
+        if (jitter is not null && !disposed) jitter.Remove(b);
+        int i = rb.index, last = bodies.Count - 1;
+        if (i != last) { bodies[i] = bodies[last]; bodies[i].index = i; }
+        bodies.RemoveAt(last);
+        if (!rb.detectCollisions) { nonDetectingBodies--; UpdateBroadPhaseFilter(); }
+        rb.world = null;
+        rb.body = null;
+        rb.index = -1;
+        rb.ClearForces();
+        rb.heldVelocity = rb.heldAngularVelocity = default;
+        rb.movePosition = null;
+        rb.moveRotation = null;
+
+        // colliders that stay in the world become static or join another body
+        scratchColliders.Clear();
+        scratchColliders.AddRange(rb.colliders);
+        rb.colliders.Clear();
+        foreach (var c in scratchColliders)
+        {
+            c.body = null;
+            c.world = null;
+            c.chain = null;
+            if (c.IsLive) AddCollider(c);
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        rb.body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.isKinematic) { rb.body.Velocity = JVector.Zero; rb.body.AngularVelocity = JVector.Zero; }
+        UpdateMass(rb);
+        rb.Wake();
+    }
+
+    internal void ApplyConstraints(Rigidbody rb, Vector3 velocity, Vector3 angularVelocity)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        b.AllowedMotion = rb.AllowedMotion;
+        // velocity on a frozen axis is kept aside and comes back when the axis is freed
+        rb.heldVelocity = velocity;
+        rb.heldAngularVelocity = angularVelocity;
+        if (!rb.isKinematic)
+        {
+            b.Velocity = velocity.ToJ();
+            b.AngularVelocity = angularVelocity.ToJ();
+        }
+        rb.Wake();
+    }
+
+    /// <summary>Places a body at a new pose at once (no drawing between the old and the new one).</summary>
+    internal void Teleport(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        rot = Quaternion.Normalize(rot);
+        var t = rb.transform;
+        t.SetPositionAndRotation(pos, rot);
+        MoveBodyTo(rb, pos, rot);
+        rb.drawnPos = pos;
+        rb.drawnRot = rot;
+        rb.seenPos = t.position;
+        rb.seenRot = t.rotation;
+    }
+
+    void MoveBodyTo(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        var b = rb.body!;
+        b.Orientation = rot.ToJ();
+        b.Position = (pos + Vector3.Transform(rb.com, rot)).ToJ();
+        rb.prevPos = rb.curPos = pos;
+        rb.prevRot = rb.curRot = rot;
+    }
+
+    static void SetPoses(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        rb.prevPos = rb.curPos = rb.drawnPos = rb.seenPos = pos;
+        rb.prevRot = rb.curRot = rb.drawnRot = rb.seenRot = rot;
+    }
+
+    /// <summary>Rebuilds every shape of a body and its mass, keeping the transform's pose.</summary>
+    internal void RebuildBody(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        foreach (var c in rb.colliders) { contacts.ForgetTouching(c); ForgetShapes(c); c.shapeDirty = false; }
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var rbTransform = rb.transform;
+        var rbPos = rbTransform.position;
+        var rbRot = rbTransform.rotation;
+        var invRot = Quaternion.Conjugate(rbRot);
+
+        // collider places relative to the transform, then the centre of mass from their volumes
+        Span<ColliderFrame> frames = rb.colliders.Count <= 16 ? stackalloc ColliderFrame[rb.colliders.Count] : new ColliderFrame[rb.colliders.Count];
+        Vector3 weighted = default;
+        float volume = 0f;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            var ct = c.transform;
+            frames[i] = ct == rbTransform
+                ? new ColliderFrame(Vector3.Zero, Quaternion.Identity, ct.lossyScale)
+                : new ColliderFrame(Vector3.Transform(ct.position - rbPos, invRot), Quaternion.Normalize(Quaternion.Concatenate(ct.rotation, invRot)), ct.lossyScale);
+            c.chain = ct == rbTransform ? null : ChainTo(ct, rbTransform);
+            c.builtScale = ct.lossyScale;
+            if (!c.isTrigger && c.MassPoint(frames[i], out var center, out float vol) && vol > 0f)
+            {
+                weighted += center * vol;
+                volume += vol;
+            }
+        }
+        rb.com = rb.centerOfMassSet ? rb.centerOfMass : volume > 0f ? weighted / volume : Vector3.Zero;
+
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            var f = frames[i];
+            c.BuildShapes(new ColliderFrame(f.offset - rb.com, f.rotation, f.scale), c.shapes);
+            foreach (var s in c.shapes) { b.AddShape(s, MassInertiaUpdateMode.Preserve); shapeOwners[s.ShapeId] = c; }
+        }
+        UpdateMass(rb);
+        MoveBodyTo(rb, rb.curPos, rb.curRot);
+        rb.Wake();
+    }
+
+    static LocalPose[] ChainTo(Transform from, Transform body)
+    {
+        int n = 0;
+        for (var t = from; t is not null && t != body; t = t.parent) n++;
+        var chain = new LocalPose[n];
+        int i = 0;
+        for (var t = from; t is not null && t != body; t = t.parent) chain[i++] = LocalPose.Of(t);
+        return chain;
+    }
+
+    static bool ChainMatches(LocalPose[] chain, Transform from)
+    {
+        var t = from;
+        for (int i = 0; i < chain.Length; i++, t = t.parent!)
+            if (t is null || !chain[i].Matches(t)) return false;
+        return true;
+    }
+
+    /// <summary>Mass and inertia: the explicit tensor, or the colliders' shapes scaled to the mass.</summary>
+    internal void UpdateMass(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        JSymmetricMatrix inertia;
+        if (rb.inertiaTensorSet)
+        {
+            var d = rb.inertiaTensor;
+            inertia = new JSymmetricMatrix(d.X, 0f, 0f, d.Y, 0f, d.Z);
+        }
+        else
+        {
+            var sum = JSymmetricMatrix.Zero;
+            float unitMass = 0f;
+            foreach (var c in rb.colliders)
+            {
+                if (c.isTrigger) continue;
+                foreach (var s in c.shapes)
+                {
+                    if (s is ColliderTriangleShape) continue;
+                    s.CalculateMassInertia(out var si, out _, out float sm);
+                    sum = JSymmetricMatrix.Add(sum, si);
+                    unitMass += sm;
+                }
+            }
+            if (unitMass > 0f && sum.Determinant() > 1e-20f) inertia = JSymmetricMatrix.Multiply(sum, rb.mass / unitMass);
+            else
+            {
+                float i = 0.1f * rb.mass; // a sphere of half a metre
+                inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+            }
+        }
+        b.SetMassInertia(inertia, rb.mass, false);
+    }
+
+    // ---- colliders ----
+
+    public void AddCollider(Collider c)
+    {
+        if (c.world is not null || !c.IsLive || disposed) return;
+        c.world = this;
+        c.id = nextColliderId++;
+        c.tf = c.transform;
+        c.isMesh = c is MeshCollider;
+        var rb = c.FindRigidbody();
+        if (rb is not null && rb.world == this)
+        {
+            c.body = rb;
+            rb.colliders.Add(c);
+            RebuildBody(rb);
+        }
+        else AddStatic(c);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        contacts.Forget(c);
+        Detach(c);
+        c.world = null;
+        c.chain = null;
+        c.shapeDirty = false;
+    }
+
+    /// <summary>Takes a collider off whatever carries it (its body or its own static body), keeping it registered.</summary>
+    void Detach(Collider c)
+    {
+        var rb = c.body;
+        if (rb is not null)
+        {
+            var b = rb.body!;
+            foreach (var s in c.shapes) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            ForgetShapes(c);
+            rb.colliders.Remove(c);
+            c.body = null;
+            RebuildBody(rb);
+        }
+        else if (c.staticBody is not null)
+        {
+            ForgetShapes(c);
+            c.staticBody.BeginCollide -= c.beginHandler;
+            c.staticBody.EndCollide -= c.endHandler;
+            if (jitter is not null && !disposed) jitter.Remove(c.staticBody);
+            c.staticBody = null;
+            int i = statics.IndexOf(c);
+            if (i >= 0) { statics[i] = statics[^1]; statics.RemoveAt(statics.Count - 1); }
+        }
+    }
+
+    void AddStatic(Collider c)
+    {
+        var sb = Jitter.CreateRigidBody();
+        sb.MotionType = MotionType.Static;
+        sb.Tag = c;
+        c.staticBody = sb;
+        c.beginHandler ??= arb => { if (arb.Body1 == c.staticBody) c.world?.contacts.Begin(arb); };
+        c.endHandler ??= arb => { if (arb.Body1 == c.staticBody) c.world?.contacts.End(arb); };
+        sb.BeginCollide += c.beginHandler;
+        sb.EndCollide += c.endHandler;
+        statics.Add(c);
+        BuildStatic(c);
+        PlaceStatic(c);
+    }
+
+    void BuildStatic(Collider c)
+    {
+        var sb = c.staticBody!;
+        ForgetShapes(c);
+        sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var scale = c.transform.lossyScale;
+        c.builtScale = scale;
+        c.BuildShapes(new ColliderFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
+        foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
+        if (c.shapes.Count > 0) sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        c.shapeDirty = false;
+    }
+
+    static void PlaceStatic(Collider c)
+    {
+        var t = c.transform;
+        var sb = c.staticBody!;
+        sb.Position = t.position.ToJ();
+        sb.Orientation = t.rotation.ToJ();
+        c.seenWorld = t.localToWorldMatrix;
+    }
+
+    void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+        c.shapes.Clear();
+    }
+
+    internal void MarkShapeDirty(Collider c)
+    {
+        if (c.world != this || c.shapeDirty) return;
+        c.shapeDirty = true;
+        dirty.Add(c);
+    }
+
+    // ---- the step ----
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || disposed) return;
+        stepIndex++;
+        contacts.BeginStep(stepIndex);
+        if (jitter is not null)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            RebuildDirty();
+            FollowStatics();
+            PrepareBodies(dt);
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            jitter.Step(dt, false);
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            RecordPoses();
+            contacts.EndStep();
+            long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawIfLastStep();
+            long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (stepIndex > 2000) { Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; }
+        }
+        triggers2D.Step();
+        contacts.Dispatch();
+        triggers2D.Dispatch();
+    }
+
+    public void Interpolate(float alpha)
+    {
+        if (jitter is not null && !disposed) DrawPoses(Math.Clamp(alpha, 0f, 1f));
+    }
+
+    /// <summary>Drops what destroyed objects left behind; bodies of surviving objects stay.</summary>
+    public void Clear()
+    {
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var rb = bodies[i];
+            if (rb.destroyed || rb.gameObject_ is null || rb.gameObject_.destroyed) RemoveBody(rb);
+        }
+        for (int i = statics.Count - 1; i >= 0; i--)
+        {
+            var c = statics[i];
+            if (c.destroyed || c.gameObject_ is null || c.gameObject_.destroyed) RemoveCollider(c);
+        }
+        contacts.DropPending();
+        triggers2D.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        runtime.EarlyUpdate -= DrawAtFrameTime;
+        jitter?.Dispose();
+        jitter = null;
+        GC.SuppressFinalize(this);
+    }
+
+    void RebuildDirty()
+    {
+        if (dirty.Count == 0) return;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (c.world != this || !c.shapeDirty) continue;
+            if (c.body is not null) RebuildBody(c.body);
+            else if (c.staticBody is not null) BuildStatic(c);
+            c.shapeDirty = false;
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>Static geometry follows its transform (pooled props are moved, finish gates rescaled).</summary>
+    void FollowStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.tf!;
+            var m = t.localToWorldMatrix;
+            bool meshEdited = c.isMesh && ((MeshCollider)c).MeshChanged;
+            if (m == c.seenWorld && !meshEdited) continue;
+            if (meshEdited || t.lossyScale != c.builtScale) BuildStatic(c);
+            PlaceStatic(c);
+        }
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            var t = rb.tf!;
+
+            // the game moved the transform since the last drawing: the body goes there
+            var tp = t.position;
+            var tr = t.rotation;
+            if (tp != rb.seenPos || tr != rb.seenRot) FollowTransform(rb, tp, tr);
+            if (ShapesMoved(rb)) RebuildBody(rb);
+
+            if (rb.isKinematic)
+            {
+                PrepareKinematic(rb, b, dt);
+                continue;
+            }
+            if (rb.movePosition is not null || rb.moveRotation is not null)
+            {
+                var p = rb.movePosition ?? rb.curPos;
+                var q = rb.moveRotation ?? rb.curRot;
+                rb.movePosition = null;
+                rb.moveRotation = null;
+                Teleport(rb, p, q);
+            }
+            if (rb.dampingStep != dt)
+            {
+                rb.dampingStep = dt;
+                b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
+            }
+            if (rb.hasPendingForces) ApplyForces(rb, b, dt);
+            if (!b.IsActive) continue;
+            var w = b.AngularVelocity;
+            float max = rb.maxAngularVelocity;
+            float w2 = w.LengthSquared();
+            if (w2 > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        }
+    }
+
+    /// <summary>Jitter2 damps by a factor per step; a drag per second becomes 1 / (1 + drag × dt).</summary>
+    static float Damping(float perSecond, float dt) => perSecond <= 0f ? 0f : Math.Clamp(1f - 1f / (1f + perSecond * dt), 0f, 1f);
+
+    void FollowTransform(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        MoveBodyTo(rb, pos, rot);
+        rb.drawnPos = pos;
+        rb.drawnRot = rot;
+        rb.seenPos = pos;
+        rb.seenRot = rot;
+    }
+
+    static bool ShapesMoved(Rigidbody rb)
+    {
+        var cols = rb.colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            var ct = c.tf!;
+            if (ct.lossyScale != c.builtScale) return true;
+            if (c.chain is not null && !ChainMatches(c.chain, ct)) return true;
+            if (c.isMesh && ((MeshCollider)c).MeshChanged) return true;
+        }
+        return false;
+    }
+
+    static void PrepareKinematic(Rigidbody rb, JBody b, float dt)
+    {
+        rb.ClearForces();
+        if (rb.movePosition is { } p)
+        {
+            b.Velocity = ((p - rb.curPos) / dt).ToJ();
+            rb.movePosition = null;
+            rb.kinematicMoved = true;
+        }
+        if (rb.moveRotation is { } q)
+        {
+            var delta = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Conjugate(rb.curRot), q));
+            if (delta.W < 0f) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            float len = axis.Length();
+            b.AngularVelocity = len > 1e-9f ? (axis / len * (angle / dt)).ToJ() : JVector.Zero;
+            rb.moveRotation = null;
+            rb.kinematicMoved = true;
+        }
+        if (rb.kinematicMoved) rb.Wake();
+    }
+
+    static void ApplyForces(Rigidbody rb, JBody b, float dt)
+    {
+        float invMass = 1f / rb.mass;
+        var dv = (rb.force * dt + rb.impulse) * invMass + rb.acceleration * dt + rb.velocityChange;
+        var dw = rb.angularAcceleration * dt + rb.angularVelocityChange;
+        var angularImpulse = rb.torque * dt + rb.angularImpulse;
+        if (angularImpulse != Vector3.Zero)
+        {
+            var inv = b.InverseInertia;
+            dw += JitterMath.MultiplyWorldInertia(inv, rb.curRot, angularImpulse);
+        }
+        rb.ClearForces();
+        if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToV() + dv).ToJ();
+        if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToV() + dw).ToJ();
+        if (dv != Vector3.Zero || dw != Vector3.Zero) rb.Wake();
+    }
+
+    void RecordPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            rb.prevPos = rb.curPos;
+            rb.prevRot = rb.curRot;
+            if (rb.kinematicMoved)
+            {
+                rb.kinematicMoved = false;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            if (!b.IsActive) continue;
+            var rot = b.Orientation.ToQ();
+            rb.curRot = rot;
+            rb.curPos = rb.com == Vector3.Zero ? b.Position.ToV() : b.Position.ToV() - Vector3.Transform(rb.com, rot);
+        }
+    }
+
+    float FrameAlpha()
+    {
+        var ts = runtime.TimeState;
+        if (!(ts.fixedDeltaTime > 0f)) return 1f;
+        return (float)Math.Clamp((ts.time - ts.fixedTime) / ts.fixedDeltaTime, 0.0, 1.0);
+    }
+
+    /// <summary>True while the runtime still owes this frame another fixed step (the same test as its loop).</summary>
+    bool StepPending()
+    {
+        var ts = runtime.TimeState;
+        return ts.fixedDeltaTime > 0f && ts.timeScale > 0f && ts.fixedTime + ts.fixedDeltaTime <= ts.time + 1e-9;
+    }
+
+    // Drawing poses are written once per frame where they change: by the frame's last step, or at the
+    // start of a frame without steps, so that Update and LateUpdate (cameras) already see them.
+    void DrawAtFrameTime()
+    {
+        if (jitter is not null && !disposed && !StepPending()) DrawPoses(FrameAlpha());
+    }
+
+    void DrawIfLastStep()
+    {
+        if (!StepPending()) DrawPoses(FrameAlpha());
+    }
+
+    /// <summary>
+    /// Shows each body between its last two poses. A transform the game moved since it was last
+    /// drawn is not overwritten: the body follows it instead.
+    /// </summary>
+    void DrawPoses(float alpha)
+    {
+        if (alpha == drawnAlpha && stepIndex == drawnStep) return;
+        drawnAlpha = alpha;
+        drawnStep = stepIndex;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            Vector3 p = rb.curPos;
+            Quaternion q = rb.curRot;
+            if (rb.interpolation == RigidbodyInterpolation.Interpolate && !rb.isKinematic && alpha < 1f)
+            {
+                if (rb.prevPos != rb.curPos) p = Vector3.Lerp(rb.prevPos, rb.curPos, alpha);
+                if (rb.prevRot != rb.curRot) q = Quaternion.Slerp(rb.prevRot, rb.curRot, alpha);
+            }
+            if (p == rb.drawnPos && q == rb.drawnRot) continue; // resting: the transform is not touched
+
+            var t = rb.tf!;
+            var tp = t.position;
+            var tr = t.rotation;
+            if (tp != rb.seenPos || tr != rb.seenRot) { FollowTransform(rb, tp, tr); continue; }
+            t.SetPositionAndRotation(p, q);
+            rb.drawnPos = p;
+            rb.drawnRot = q;
+            rb.seenPos = t.position;
+            rb.seenRot = t.rotation;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Redline.Engine;
+
+/// <summary>Queries and settings of the current runtime's physics.</summary>
+public static class Physics
+{
+    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int AllLayers = ~0;
+
+    static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
+
+    public static Vector3 gravity { get => World.Gravity; set => World.Gravity = value; }
+
+    /// <summary>Whether queries that do not say report trigger colliders (false: they are skipped).</summary>
+    public static bool queriesHitTriggers { get => World.queriesHitTriggers; set => World.queriesHitTriggers = value; }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, null, out _);
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, null, out hitInfo);
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+
+    /// <summary>Like <see cref="RaycastAll"/> into a caller's array; returns how many were written.</summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var all = World.queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+        int n = Math.Min(all.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = all[i];
+        return n;
+    }
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Overlap(position, radius, default, Quaternion.Identity, true, layerMask, queryTriggerInteraction, false).ToArray();
+
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var all = World.queries.Overlap(position, radius, default, Quaternion.Identity, true, layerMask, queryTriggerInteraction, false);
+        int n = Math.Min(all.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = all[i];
+        return n;
+    }
+
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Overlap(position, radius, default, Quaternion.Identity, true, layerMask, queryTriggerInteraction, true).Count > 0;
+
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Overlap(center, 0f, halfExtents, orientation, false, layerMask, queryTriggerInteraction, false).ToArray();
+
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.Overlap(center, 0f, halfExtents, orientation, false, layerMask, queryTriggerInteraction, true).Count > 0;
+
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents) => CheckBox(center, halfExtents, Quaternion.Identity);
+
+    /// <summary>Stops (or restores) collisions and trigger events between two layers.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.layers.Collides(layer1, layer2);
+}

@@ -1,0 +1,7 @@
+namespace Redline.Engine;
+
+/// <summary>Told when the wheel turns over this object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

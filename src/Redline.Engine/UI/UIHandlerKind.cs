@@ -1,0 +1,3 @@
+namespace Redline.Engine;
+
+internal enum UIHandlerKind { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag, Scroll }

@@ -1,0 +1,22 @@
+namespace Redline.Engine;
+
+/// <summary>
+/// The on-screen driving controls of a screen: gas, brake, steering and handbrake pedals. A
+/// player-driven vehicle registers with the rig of its scene and reads its inputs from it.
+/// </summary>
+public sealed class VehicleControls : Behaviour
+{
+    public VehiclePedal? gas;
+    public VehiclePedal? brake;
+    public VehiclePedal? steerLeft;
+    public VehiclePedal? steerRight;
+    public VehiclePedal? handbrake;
+
+    /// <summary>The vehicle driven by these controls, set when it registers.</summary>
+    public VehicleController? vehicle;
+
+    public float gasInput => gas ? gas!.input : 0f;
+    public float brakeInput => brake ? brake!.input : 0f;
+    public float steerInput => (steerRight ? steerRight!.input : 0f) - (steerLeft ? steerLeft!.input : 0f);
+    public float handbrakeInput => handbrake ? handbrake!.input : 0f;
+}
