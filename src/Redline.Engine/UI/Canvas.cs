@@ -65,7 +65,12 @@ public sealed class Canvas : Behaviour
         if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
     }
 
-    public override void OnEnable() => Registry.AddCanvas(this);
+    public override void OnEnable()
+    {
+        Registry.AddCanvas(this);
+        // placed at once, so world positions set before the first frame already mean window pixels
+        if (isRootCanvas) UIRegistry.Place(this, rectTransform, runtime.App.screenWidth, runtime.App.screenHeight);
+    }
 
     public override void OnDisable()
     {

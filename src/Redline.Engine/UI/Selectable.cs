@@ -77,13 +77,24 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsInteractable()) pressCount++;
+        RefreshTint();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (pressCount > 0) pressCount--;
+        RefreshTint();
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => pointerInside = true;
-    public virtual void OnPointerExit(PointerEventData eventData) => pointerInside = false;
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        RefreshTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        RefreshTint();
+    }
 }

@@ -43,7 +43,15 @@ internal sealed class UIControlInput
 
     void Press(string name)
     {
-        if (HeldIndex(name) >= 0) return; // already down
+        int heldAt = HeldIndex(name);
+        if (heldAt >= 0)
+        {
+            var old = held[heldAt];
+            if (old.control is not null && !old.control.destroyed && old.control.activeInHierarchy) return; // already down
+            // its control went away while held (a scene switch): start afresh
+            held.RemoveAt(heldAt);
+            Recycle(old);
+        }
         var result = Find(name, out var control);
         if (result == Lookup.Missing) { Warn(name); return; }
         if (result == Lookup.Ignored || control is null) return;
@@ -81,7 +89,12 @@ internal sealed class UIControlInput
         // released where it was pressed, so it clicks if the control is still there
         if (h.clickHandler is not null && h.control is not null && !h.control.destroyed && h.control.activeInHierarchy)
             UIHandlers.Execute(h.clickHandler, UIHandlerKind.Click, d);
-        d.Reset();
+        Recycle(h);
+    }
+
+    void Recycle(HeldControl h)
+    {
+        h.data.Reset();
         h.control = h.pressHandler = h.clickHandler = null;
         spare.Push(h);
     }

@@ -91,8 +91,9 @@ internal sealed class UIRegistry
         }
     }
 
-    static void Place(Canvas c, RectTransform r, int w, int h)
+    public static void Place(Canvas c, RectTransform r, int w, int h)
     {
+        if (w <= 0 || h <= 0) return;
         float s = c.ComputeScale(w, h);
         c.appliedScale = s;
         var tr = c.transform;

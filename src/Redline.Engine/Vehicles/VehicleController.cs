@@ -14,8 +14,12 @@ public class VehicleController : Behaviour
 {
     // ---- body ----
     public float mass = 1200f;
-    /// <summary>Moments of inertia about the car's right, up and forward axes.</summary>
-    public Vector3 inertia = new(2600f, 2900f, 700f);
+    /// <summary>
+    /// Moments of inertia about the car's right, up and forward axes. Pitch is heavy on purpose: a
+    /// wall's knock-over torque tips the car up without flipping it, while the tilt controls (an
+    /// acceleration) do not depend on it.
+    /// </summary>
+    public Vector3 inertia = new(15000f, 3000f, 800f);
     public Vector3 centerOfMass = new(0f, 0.2f, 0f);
 
     // ---- wheels ----
@@ -268,7 +272,12 @@ public class VehicleController : Behaviour
             // suspension: the spring holds the car up, the damper calms it; it never pulls down
             float compressionSpeed = (w.compression - w.previousCompression) / dt;
             float load = MathF.Max(0f, w.spring * w.compression + w.damper * compressionSpeed);
-            if (reach - hit.distance > w.suspensionDistance) load += w.spring * 4f * (reach - hit.distance - w.suspensionDistance); // bump stop
+            // at the end of its travel the bump stop takes the rest of the blow without giving it back
+            if (reach - hit.distance >= w.suspensionDistance)
+            {
+                float sinking = -Vector3.Dot(body.GetPointVelocity(mount), up);
+                if (sinking > 0f) load += sinking * massShare / dt;
+            }
             w.load = load;
             var wheelCenter = hit.point + hit.normal * w.radius;
             body.AddForceAtPosition(up * load, wheelCenter);

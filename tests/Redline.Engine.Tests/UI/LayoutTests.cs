@@ -8,10 +8,11 @@ public sealed class LayoutTests
 {
     static void Near(Rect expected, Rect actual)
     {
-        Assert.Equal(expected.x, actual.x, 2);
-        Assert.Equal(expected.y, actual.y, 2);
-        Assert.Equal(expected.width, actual.width, 2);
-        Assert.Equal(expected.height, actual.height, 2);
+        const float tolerance = 0.01f;
+        Assert.Equal(expected.x, actual.x, tolerance);
+        Assert.Equal(expected.y, actual.y, tolerance);
+        Assert.Equal(expected.width, actual.width, tolerance);
+        Assert.Equal(expected.height, actual.height, tolerance);
     }
 
     [Theory]

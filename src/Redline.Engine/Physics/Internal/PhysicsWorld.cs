@@ -38,7 +38,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     /// <summary>Whether queries report triggers when they do not say (they do not by default).</summary>
     public bool queriesHitTriggers;
-    public static long[] Prof = new long[4];
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -468,19 +467,13 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         contacts.BeginStep(stepIndex);
         if (jitter is not null)
         {
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             RebuildDirty();
             FollowStatics();
             PrepareBodies(dt);
-            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             jitter.Step(dt, false);
-            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             RecordPoses();
             contacts.EndStep();
-            long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawIfLastStep();
-            long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (stepIndex > 2000) { Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; }
         }
         triggers2D.Step();
         contacts.Dispatch();
