@@ -160,17 +160,20 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The physics position of the transform's origin (the transform may be drawn between steps).</summary>
+    /// <summary>
+    /// The physics position of the transform's origin (the transform may be drawn between steps).
+    /// Setting it moves the body at once; the transform follows when the body is next drawn.
+    /// </summary>
     public Vector3 position
     {
         get => body is not null ? curPos : transform.position;
-        set { if (world is not null) world.Teleport(this, value, rotation); else transform.position = value; }
+        set { if (world is not null) world.SetPose(this, value, curRot); else transform.position = value; }
     }
 
     public Quaternion rotation
     {
         get => body is not null ? curRot : transform.rotation;
-        set { if (world is not null) world.Teleport(this, position, value); else transform.rotation = value; }
+        set { if (world is not null) world.SetPose(this, curPos, value); else transform.rotation = value; }
     }
 
     /// <summary>Moves the body at the next step: a kinematic body sweeps there, pushing what is in the way.</summary>

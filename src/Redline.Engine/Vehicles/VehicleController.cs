@@ -236,7 +236,8 @@ public class VehicleController : Behaviour
         float steer = canControl ? Math.Clamp(steerInput, -1f, 1f) : 0f;
 
         UpdateDirection(forwardSpeed, gas, brake, dt);
-        float throttle = currentGear < 0 ? brake : gas;
+        // the handbrake also takes the drive off, so a held handbrake keeps the car still
+        float throttle = (currentGear < 0 ? brake : gas) * (1f - handbrake);
         float braking = currentGear < 0 ? gas : brake;
         float driveForce = EngineForce(forwardSpeed, throttle, dt);
         UpdateGearbox(dt);

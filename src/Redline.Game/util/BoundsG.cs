@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Redline.Game;
 
@@ -67,6 +68,10 @@ public struct BoundsG : IEquatable<BoundsG>
     /// <summary>Overlap test where boxes that only touch count as intersecting.</summary>
     public readonly bool Intersect(BoundsG other) =>
         !(Vector3G.LessAny(max, other.min) || Vector3G.GreaterAny(min, other.max));
+
+    // The engine describes a box by its corners (as Mesh.GetBounds returns it).
+    public static implicit operator BoundsG((Vector3 min, Vector3 max) box) => new() { min = box.min, max = box.max };
+    public static implicit operator (Vector3 min, Vector3 max)(BoundsG b) => (b.min, b.max);
 
     public static bool operator ==(BoundsG a, BoundsG b) => a.Equals(b);
     public static bool operator !=(BoundsG a, BoundsG b) => !a.Equals(b);

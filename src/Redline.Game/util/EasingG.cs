@@ -1,7 +1,7 @@
 namespace Redline.Game;
 
 /// <summary>
-/// Penner's easing equations: t elapsed time, b start value, c total change, d duration.
+/// The classic easing equations: t elapsed time, b start value, c total change, d duration.
 /// An OutIn curve plays Out over the first half to b + c/2 and In over the second half.
 /// </summary>
 public static class EasingG

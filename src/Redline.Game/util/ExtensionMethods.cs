@@ -241,7 +241,91 @@ public static class ExtensionMethods
         obj.SetActive(false);
     }
 
-    // ---- visibility ----
+    /// <summary>Shows the object and fades its image's render alpha from startVal to endVal in real time.</summary>
+    public static void FadeTo(this GameObject obj, float startVal, float endVal, float time)
+    {
+        obj.SetActive(true);
+        Image? image = obj.GetComponent<Image>();
+        if (image == null)
+            return;
+        image.renderAlpha = startVal;
+        Tween.ValueTo(obj, startVal, endVal, time, new TweenArgs
+        {
+            easeType = Linear,
+            ignoreTimeScale = true,
+            onUpdateAction = v => image.renderAlpha = v,
+        });
+    }
+
+    public static void FadeTo(this GameObject[] objs, float startVal, float endVal, float time)
+    {
+        foreach (GameObject obj in objs)
+            obj.FadeTo(startVal, endVal, time);
+    }
+
+    // ---- visibility and interaction through a canvas group ----
+
+    static CanvasGroup Group(GameObject obj) => obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
+
+    public static void EnableDrag(this GameObject obj, bool mode)
+    {
+        CanvasGroup group = Group(obj);
+        group.interactable = mode;
+        group.blocksRaycasts = mode;
+    }
+
+    public static void EnableDrag(this GameObject[] objs, bool mode)
+    {
+        foreach (GameObject obj in objs)
+            obj.EnableDrag(mode);
+    }
+
+    /// <summary>Fully shown and usable, or invisible and untouchable, regardless of the parent groups.</summary>
+    public static void VisibleObj(this GameObject obj, bool mode)
+    {
+        CanvasGroup group = Group(obj);
+        group.alpha = mode ? 1f : 0f;
+        group.interactable = mode;
+        group.blocksRaycasts = mode;
+        group.ignoreParentGroups = mode;
+    }
+
+    public static void VisibleObj(this GameObject[] objs, bool mode)
+    {
+        foreach (GameObject obj in objs)
+        {
+            CanvasGroup group = Group(obj);
+            group.alpha = mode ? 1f : 0f;
+            group.interactable = mode;
+            group.blocksRaycasts = mode;
+        }
+    }
+
+    public static float getAlpha(this GameObject obj) => Group(obj).alpha;
+
+    /// <summary>The sum of the group alphas.</summary>
+    public static float getAlpha(this GameObject[] objs)
+    {
+        float sum = 0f;
+        foreach (GameObject obj in objs)
+            sum += Group(obj).alpha;
+        return sum;
+    }
+
+    public static void setAlpha(this GameObject obj, float alpha) => Group(obj).alpha = alpha;
+
+    public static void setAlpha(this GameObject[] objs, float alpha)
+    {
+        foreach (GameObject obj in objs)
+            Group(obj).alpha = alpha;
+    }
+
+    public static void SetRenderAlpha(this GameObject obj, float value)
+    {
+        Image? image = obj.GetComponent<Image>();
+        if (image != null)
+            image.renderAlpha = value;
+    }
 
     public static void Active(this GameObject obj, bool mode) => obj.SetActive(mode);
 
@@ -251,6 +335,85 @@ public static class ExtensionMethods
         foreach (GameObject? obj in objs)
             if (obj != null)
                 obj.SetActive(mode);
+    }
+
+    /// <summary>Moves obj onto targetObj, shows or hides it, and makes targetObj usable.</summary>
+    public static void SetPositionAndVisible(this GameObject obj, GameObject targetObj, bool visible)
+    {
+        obj.transform.position = targetObj.transform.position;
+        obj.SetActive(visible);
+        targetObj.EnableDrag(true);
+    }
+
+    /// <summary>Hides a house-ad panel at its default place.</summary>
+    public static void HAdHideAndSetDefaultPos(this GameObject obj) => obj.HAdHideAndSetPos(-370f, -180f);
+
+    public static void HAdHideAndSetPos(this GameObject obj, float pos_x, float pos_y)
+    {
+        RectTransform? rect = obj.GetComponent<RectTransform>();
+        if (rect != null)
+            rect.anchoredPosition = new Vector2(pos_x, pos_y);
+        obj.SetActive(false);
+    }
+
+    // ---- sprites and images ----
+
+    static Vector2 WorldSize(Sprite spr) => spr.rect.size / spr.pixelsPerUnit;
+
+    /// <summary>Shows spr at its world size times ratio.</summary>
+    public static void SetSprite(this GameObject obj, Sprite spr, float ratio, bool visible)
+    {
+        Image? image = obj.GetComponent<Image>();
+        if (image != null)
+        {
+            image.sprite = spr;
+            image.rectTransform.sizeDelta = WorldSize(spr) * ratio;
+        }
+        obj.SetActive(visible);
+    }
+
+    public static void SetSprite(this GameObject[] objs, Sprite spr, float ratio, bool visible)
+    {
+        foreach (GameObject obj in objs)
+            obj.SetSprite(spr, ratio, visible);
+    }
+
+    public static void ChangSprite(this GameObject obj, Sprite spr)
+    {
+        Image? image = obj.GetComponent<Image>();
+        if (image == null)
+            return;
+        image.sprite = spr;
+        image.rectTransform.sizeDelta = WorldSize(spr) * 100f;
+    }
+
+    public static Sprite? GetSprite(this GameObject obj) => obj.GetComponent<Image>()?.sprite;
+
+    public static void SetColor(this GameObject obj, float r, float g, float b, float a)
+    {
+        Image? image = obj.GetComponent<Image>();
+        if (image != null)
+            image.color = new Color(r, g, b, a);
+    }
+
+    public static Color GetColor(this GameObject obj) => obj.GetComponent<Image>()?.color ?? Color.white;
+
+    public static void FillValue(this GameObject obj, float v) => obj.SetFill(v);
+
+    public static void SetFill(this GameObject obj, float v)
+    {
+        Image? image = obj.GetComponent<Image>();
+        if (image != null)
+            image.fillAmount = v;
+    }
+
+    public static float GetFill(this GameObject obj) => obj.GetComponent<Image>()?.fillAmount ?? 0f;
+
+    public static void SetPivot(this GameObject obj, GameObject targetObj)
+    {
+        RectTransform? rect = obj.GetComponent<RectTransform>(), target = targetObj.GetComponent<RectTransform>();
+        if (rect != null && target != null)
+            rect.pivot = target.pivot;
     }
 
     // ---- transforms ----
@@ -312,6 +475,28 @@ public static class ExtensionMethods
     public static void getObjectsFromGroup(this GameObject group, GameObject[] array) => array.getObjectsFromGroup(group);
 
     public static int Length(this GameObject obj) => obj.transform.childCount;
+
+    /// <summary>Moves obj to the pointer, seen through the camera named "Main Camera", 100 units deep.</summary>
+    public static void getMousePosition(this GameObject obj)
+    {
+        Camera? camera = GameObject.Find("Main Camera")?.GetComponent<Camera>();
+        if (camera == null)
+            return;
+        Vector3 pointer = Input.mousePosition;
+        obj.transform.position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 100f));
+    }
+
+    // ---- effects ----
+
+    /// <summary>Plays the scene's "Reward Particle" effect at obj.</summary>
+    public static void PlayRewardParticle(this GameObject obj)
+    {
+        GameObject? effect = GameObject.Find("Reward Particle");
+        if (effect == null)
+            return;
+        effect.transform.position = obj.transform.position;
+        effect.GetComponent<ParticleSystem>()?.Play();
+    }
 
     // ---- numbers and arrays ----
 

@@ -226,7 +226,26 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rb.Wake();
     }
 
-    /// <summary>Places a body at a new pose at once (no drawing between the old and the new one).</summary>
+    /// <summary>
+    /// Puts a body at a new position and rotation from code. The transform follows when the body is
+    /// next drawn; what changed is not drawn in between (a rotation set every step, such as a car's
+    /// tilt, leaves the drawing of its movement smooth).
+    /// </summary>
+    internal void SetPose(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        var b = rb.body!;
+        rot = Quaternion.Normalize(rot);
+        bool moved = pos != rb.curPos, turned = rot != rb.curRot;
+        if (!moved && !turned) return;
+        if (turned) b.Orientation = rot.ToJ();
+        if (moved || rb.com != Vector3.Zero) b.Position = (pos + Vector3.Transform(rb.com, rot)).ToJ();
+        if (moved) rb.prevPos = rb.curPos = pos;
+        if (turned) rb.prevRot = rb.curRot = rot;
+        drawnStep = -1;
+        rb.Wake();
+    }
+
+    /// <summary>Places a body and its transform at a new pose at once (no drawing between the old and the new one).</summary>
     internal void Teleport(Rigidbody rb, Vector3 pos, Quaternion rot)
     {
         rot = Quaternion.Normalize(rot);

@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Redline.Engine;
+
+namespace Redline.Game;
+
+/// <summary>
+/// The stunt side of the menu scene: the car carousel with its star-bought unlocks and spec bars,
+/// the level list with its locks and star rows, the play and home controls, and the entrance to
+/// the endless mode. Also sets up the stunt progress keys on the very first run.
+/// Scene set-up: see the field notes; the cars, buy controls and play control start as car 0 needs.
+/// </summary>
+public sealed class SelecionsManagerr : Behaviour
+{
+    public static SelecionsManagerr? Instance
+    {
+        get => InstanceSlot<SelecionsManagerr>.Get();
+        private set => InstanceSlot<SelecionsManagerr>.Set(value);
+    }
+
+    /// <summary>One entry per level of the list: child 1 is its star row (slots, each with its star as child 0), child 2 its lock icon.</summary>
+    public GameObject?[] Locks = Array.Empty<GameObject?>();
+    public Text? TotalCoins;
+    public Text? TotalCoins2;
+    public GameObject? NotEnoughCoins;
+    /// <summary>Root of the endless-mode menus.</summary>
+    public GameObject? garage;
+    /// <summary>The carousel's cars; index = car number.</summary>
+    public GameObject?[] Cars = Array.Empty<GameObject?>();
+    public GameObject? LeftBtn;
+    public GameObject? RightBtn;
+    /// <summary>The car on show.</summary>
+    public int counter;
+    /// <summary>Three spec bars (children 0..2); each bar's child 1 is the fill that is scaled.</summary>
+    public GameObject? Specs;
+    /// <summary>One buy control per car: its name is the car's unlock key, the name of its first child's first child the price in stars.</summary>
+    public GameObject?[] CarLocks = Array.Empty<GameObject?>();
+    public GameObject? playButton;
+    public GameObject? loading;
+    public GameObject? LevelSelection;
+    public Scrollbar? sb;
+
+    /// <summary>How long the not-enough-stars notice stays up.</summary>
+    public const float NoticeSeconds = 3f;
+    /// <summary>How long the level list takes to scroll through once when it opens.</summary>
+    public const float ScrollSeconds = 3f;
+
+    [NonSerialized] int shownStars = int.MinValue;
+    [NonSerialized] Coroutine? notice;
+
+    public override void Awake()
+    {
+        Instance = this;
+        // the three starter cars are always unlocked, whatever the store says
+        PlayerPrefs.SetInt(StuntPrefs.BuyButton0, 1);
+        PlayerPrefs.SetInt(StuntPrefs.BuyButton0_1, 1);
+        PlayerPrefs.SetInt(StuntPrefs.BuyButton0_2, 1);
+        PlayerPrefs.SetInt(StuntPrefs.BgNumber, 0);
+        // the next stunt level start may show an interstitial again
+        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
+    }
+
+    public override void Start()
+    {
+        Time.timeScale = 1f;
+        if (LevelSelection) LevelSelection!.SetActive(false);
+        PlayerPrefs.SetInt(StuntPrefs.CurrentLevel, 1);
+
+        if (PlayerPrefs.GetInt(StuntPrefs.Onceeee) == 0)
+        {
+            PlayerPrefs.SetInt(StuntPrefs.Onceeee, 1);
+            PlayerPrefs.SetInt(StuntPrefs.TotalStar, 0);
+        }
+        ShowStars();
+
+        DecorateStarRows();
+        OpenUnlockedLevels();
+        RandomizeSpecs();
+        ResetStuntHud();
+
+        // the carousel starts at car 0: arrows and buy control as the bounds and the lock check want them
+        ApplyArrowBounds();
+        CheckLock();
+    }
+
+    public override void Update() => ShowStars();
+
+    // ---- carousel ----
+
+    public void Left()
+    {
+        if (counter <= 0 || Cars.Length == 0) return;
+        RandomizeSpecs();
+        if (RightBtn) RightBtn!.SetActive(true);
+        HideCars();
+        counter--;
+        ShowCar(counter);
+        if (counter <= 0 && LeftBtn) LeftBtn!.SetActive(false);
+        CheckLock();
+    }
+
+    public void Right()
+    {
+        if (counter >= Cars.Length - 1) return;
+        if (LeftBtn) LeftBtn!.SetActive(true);
+        HideCars();
+        counter++;
+        ShowCar(counter);
+        if (counter >= Cars.Length - 1 && RightBtn) RightBtn!.SetActive(false);
+        RandomizeSpecs();
+        CheckLock();
+    }
+
+    /// <summary>Play control for an unlocked car, buy control for a locked one.</summary>
+    public void CheckLock()
+    {
+        bool unlocked = IsUnlocked(counter);
+        if (playButton) playButton!.SetActive(unlocked);
+        for (int i = 0; i < CarLocks.Length; i++)
+            if (CarLocks[i]) CarLocks[i]!.SetActive(false);
+        if (!unlocked && counter >= 0 && counter < CarLocks.Length && CarLocks[counter])
+            CarLocks[counter]!.SetActive(true);
+    }
+
+    /// <summary>True when the unlock key named by the car's buy control is 1.</summary>
+    public bool IsUnlocked(int car)
+    {
+        if (car < 0 || car >= CarLocks.Length || !CarLocks[car]) return false;
+        return PlayerPrefs.GetInt(CarLocks[car]!.name) == 1;
+    }
+
+    // ---- buying and choosing ----
+
+    /// <summary>Buys the car of the pressed buy control when the stars cover its price.</summary>
+    public void Unlock()
+    {
+        var buy = SelectedObject();
+        if (buy is null) return;
+        if (!TryReadPrice(buy, out int price) || price < 0)
+        {
+            Debug.LogWarning($"Buy control '{buy.name}' carries no price; nothing was bought");
+            return;
+        }
+        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        if (stars >= price)
+        {
+            if (playButton) playButton!.SetActive(true);
+            buy.SetActive(false);
+            PlayerPrefs.SetInt(buy.name, 1);
+            PlayerPrefs.SetInt(StuntPrefs.TotalStar, stars - price);
+            ShowStars();
+            return;
+        }
+        if (notice is not null) StopCoroutine(notice);
+        notice = StartCoroutine(ShowNotEnoughCoins());
+    }
+
+    IEnumerator ShowNotEnoughCoins()
+    {
+        if (NotEnoughCoins) NotEnoughCoins!.SetActive(true);
+        yield return new WaitForSeconds(NoticeSeconds);
+        if (NotEnoughCoins) NotEnoughCoins!.SetActive(false);
+        notice = null;
+    }
+
+    /// <summary>Stores the car on show for the stunt levels and opens the level list.</summary>
+    public void SelectCar()
+    {
+        // a locked car cannot be chosen, whatever control asked
+        if (!IsUnlocked(counter)) return;
+        PlayerPrefs.SetInt(StuntPrefs.CarNumber, counter);
+        if (LevelSelection) LevelSelection!.SetActive(true);
+        if (sb) sb!.value = 1f;
+        Tween.ValueTo(gameObject, 1f, 0f, ScrollSeconds, new TweenArgs
+        {
+            easeType = nameof(EaseType.linear),
+            onUpdate = nameof(SetScrollValue),
+            onUpdateTarget = gameObject,
+        });
+    }
+
+    /// <summary>Update callback of the level list's scroll-through.</summary>
+    public void SetScrollValue(float value)
+    {
+        if (sb) sb!.value = value;
+    }
+
+    /// <summary>Starts the level of the pressed level button (its name is the level number).</summary>
+    public void LoadLevel()
+    {
+        var button = SelectedObject();
+        if (button is null) return;
+        if (!int.TryParse(button.name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
+        {
+            Debug.LogWarning($"Level button '{button.name}' is not named by a level number");
+            return;
+        }
+        // a locked level stays shut even if its button gets a press
+        if (level > PlayerPrefs.GetInt(StuntPrefs.LevelNumber20)) return;
+        PlayerPrefs.SetInt(StuntPrefs.BgNumber, level);
+        PlayerPrefs.SetInt(StuntPrefs.LevelNumber, level);
+        PlayerPrefs.SetInt(StuntPrefs.CurrentLevel, level + 1);
+        SceneManager.LoadScene(SceneNames.Stunt(PlayerPrefs.GetInt(StuntPrefs.BgNumber)));
+    }
+
+    public void Play()
+    {
+        if (loading) loading!.SetActive(true);
+        SceneManager.LoadScene(SceneNames.Stunt(PlayerPrefs.GetInt(StuntPrefs.BgNumber)));
+    }
+
+    public void home()
+    {
+        if (LevelSelection) LevelSelection!.SetActive(false);
+    }
+
+    public void OpenGarage()
+    {
+        if (garage) garage!.SetActive(true);
+    }
+
+    // ---- set-up steps ----
+
+    /// <summary>Every star row hidden and given a fresh random rating of at least one star.</summary>
+    void DecorateStarRows()
+    {
+        for (int i = 0; i < Locks.Length; i++)
+        {
+            var entry = Locks[i];
+            if (!entry || entry!.transform.childCount < 2) return; // a malformed entry ends the walk
+            var row = entry.transform.GetChild(1);
+            row.gameObject.SetActive(false);
+            int slots = row.childCount;
+            for (int k = 1; k < slots; k++)
+            {
+                var slot = row.GetChild(k);
+                if (slot.childCount == 0) return;
+                slot.GetChild(0).gameObject.SetActive(false);
+            }
+            if (slots == 0) continue;
+            int rating = Redline.Engine.Random.Range(1, slots);
+            for (int k = 0; k < rating; k++)
+            {
+                var slot = row.GetChild(k);
+                if (slot.childCount == 0) return;
+                slot.GetChild(0).gameObject.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>Levels 0 … "LevelNumber20" lose their lock icon and show their star row.</summary>
+    void OpenUnlockedLevels()
+    {
+        int last = PlayerPrefs.GetInt(StuntPrefs.LevelNumber20);
+        for (int j = 0; j <= last && j < Locks.Length; j++)
+        {
+            var entry = Locks[j];
+            if (!entry || entry!.transform.childCount < 3) return;
+            entry.transform.GetChild(2).gameObject.SetActive(false);
+            entry.transform.GetChild(1).gameObject.SetActive(true);
+        }
+    }
+
+    void RandomizeSpecs()
+    {
+        if (!Specs) return;
+        var bars = Specs!.transform;
+        for (int i = 0; i < 3 && i < bars.childCount; i++)
+        {
+            var bar = bars.GetChild(i);
+            if (bar.childCount < 2) continue;
+            bar.GetChild(1).localScale = new Vector3(Redline.Engine.Random.Range(0.5f, 1f), 1f, 1f);
+        }
+    }
+
+    /// <summary>A stunt HUD left over from a level goes back to its starting state.</summary>
+    static void ResetStuntHud()
+    {
+        var hud = MyUI.Instance;
+        if (hud is null) return;
+        Hide(hud.PausePanel);
+        Hide(hud.FailedPanel);
+        Hide(hud.CompletedPanel);
+        hud.isEnd = false;
+        Hide(hud.timerObj);
+        Hide(hud.nitroObj);
+        hud.nitroCounter = 3;
+    }
+
+    static void Hide(GameObject? go)
+    {
+        if (go) go!.SetActive(false);
+    }
+
+    void ApplyArrowBounds()
+    {
+        if (LeftBtn) LeftBtn!.SetActive(counter > 0);
+        if (RightBtn) RightBtn!.SetActive(counter < Cars.Length - 1);
+    }
+
+    void HideCars()
+    {
+        for (int i = 0; i < Cars.Length; i++)
+            if (Cars[i]) Cars[i]!.SetActive(false);
+    }
+
+    void ShowCar(int index)
+    {
+        var car = Cars[index];
+        if (!car) return;
+        car!.transform.localPosition = Vector3.Zero;
+        car.SetActive(true);
+    }
+
+    /// <summary>Both totals follow the stored stars; the text is rebuilt only when the number changes.</summary>
+    void ShowStars()
+    {
+        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        if (stars == shownStars) return;
+        shownStars = stars;
+        string text = stars.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins) TotalCoins!.text = text;
+        if (TotalCoins2) TotalCoins2!.text = text;
+    }
+
+    static GameObject? SelectedObject()
+    {
+        var events = EventSystem.current;
+        return events ? events!.currentSelectedGameObject : null;
+    }
+
+    static bool TryReadPrice(GameObject buy, out int price)
+    {
+        price = 0;
+        var t = buy.transform;
+        if (t.childCount == 0 || t.GetChild(0).childCount == 0) return false;
+        return int.TryParse(t.GetChild(0).GetChild(0).name, NumberStyles.Integer, CultureInfo.InvariantCulture, out price);
+    }
+}

@@ -1,0 +1,54 @@
+using Redline.Engine;
+
+namespace Redline.Game;
+
+/// <summary>
+/// The back-key exit dialog, one for the whole run. Its object also carries the menu music, which
+/// plays only in the two menu scenes. A copy met in a later scene removes itself.
+/// Scene set-up: put the dialog <see cref="exitpop"/> under this object so it survives with it.
+/// </summary>
+public sealed class ExitPanel : Behaviour
+{
+    public static ExitPanel? Instance
+    {
+        get => InstanceSlot<ExitPanel>.Get();
+        private set => InstanceSlot<ExitPanel>.Set(value);
+    }
+
+    /// <summary>The dialog that asks whether to quit.</summary>
+    public GameObject? exitpop;
+
+    [NonSerialized] AudioSource? music;
+
+    public override void Awake()
+    {
+        if (exitpop) exitpop!.SetActive(false);
+        ExitPanel? survivor = Instance;
+        if (survivor is not null && survivor != this)
+        {
+            // Silence the copy's music now; the object itself goes at the end of the frame.
+            gameObject.SetActive(false);
+            Destroy(gameObject);
+            return;
+        }
+        transform.SetParent(null);
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        music = GetComponent<AudioSource>();
+    }
+
+    public override void Update()
+    {
+        if (Input.backKeyDown && exitpop) exitpop!.SetActive(true);
+        if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>Confirm control of the dialog.</summary>
+    public void ExitApplication() => Application.Quit();
+
+    /// <summary>Cancel control of the dialog.</summary>
+    public void CancelExit()
+    {
+        if (exitpop) exitpop!.SetActive(false);
+    }
+}

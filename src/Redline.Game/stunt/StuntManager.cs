@@ -1,0 +1,359 @@
+// Scene set-up (one StuntManager per stunt scene "Stunt 0" … "Stunt 29", plus a sounds bank; build
+// the MyUI object before this one, so the HUD registers before this controller's set-up runs):
+//   Cars            car templates (inactive), index = stored "CarNumber"; each with a Rigidbody,
+//                   a StuntVehicleController (its engineSound the engine-running source),
+//                   CarCollider, and as its fourth child the pedal effect group whose first two
+//                   children scale up while the gas is held
+//   StartingPoint   start marker (position and rotation; the car is placed 1 m above it)
+//   EndPoint        object at the end of the course (the helicopter flies towards it)
+//   RaceButton      gas pedal control carrying a VehiclePedal (the rig's gas); BreakButton the brake
+//   Left, Right     steering controls (hidden at start; MyUI.controller must hold these four or
+//                   their parents, it is what shows them after the countdown)
+//   Helicopter      decoration with a parent object that is kept at the car's height
+//   CompletePanel   level-complete panel: its first child's fourth child carries an Image
+//   FireWorkork, FireWorkork2    firework effects shown on completion
+//   PausePanel      pause panel (the HUD's);  TotalStar   text showing the star total
+// Course pieces the car reacts to: triggers tagged "Wall", "point", "star" (a SphereCollider) and
+// "EndCollider"; solid objects tagged "Obstacle". Tag the car "Player".
+// The finish trigger must be an object named "EndCollider" (tag "EndCollider", a BoxCollider).
+// The driving view is a StuntVehicleCamera (it follows currentCars and freezes at the finish).
+using System.Collections;
+using System.Numerics;
+using Redline.Engine;
+
+namespace Redline.Game;
+
+/// <summary>
+/// The stunt level's controller: creates the chosen car, runs the countdown, turns tilt, pedal and
+/// nitro controls into forces, counts stars into the stored total, records completion and unlocks,
+/// gates the level-start interstitial, and handles pause, resume, restart, next and main menu.
+/// </summary>
+public sealed class StuntManager : Behaviour
+{
+    public static StuntManager? Instance
+    {
+        get => InstanceSlot<StuntManager>.Get();
+        private set => InstanceSlot<StuntManager>.Set(value);
+    }
+
+    static readonly Vector3 AboveStart = new(0f, 1f, 0f);
+    static readonly Vector3 StarFlight = new(-10f, 5f, 5f);
+    static readonly Vector3 PedalEffectScale = new(0.13f);
+    static readonly Vector3 HelicopterBeyondEnd = new(0f, 2f, 100f);
+    static readonly Vector3 FinishScale = new(50f, 50f, 2.2f);
+    static readonly Vector3 TiltTorque = new(5f, 0f, 0f);
+
+    public GameObject?[] Cars = Array.Empty<GameObject?>();
+    public GameObject? currentCars;
+    public GameObject? StartingPoint;
+    public bool isEnd;
+    public GameObject? RaceButton;
+    public GameObject? BreakButton;
+    public GameObject? Helicopter;
+    public GameObject? Left;
+    public GameObject? Right;
+    public GameObject? CompletePanel;
+    public GameObject? FireWorkork;
+    public GameObject? FireWorkork2;
+    public GameObject? EndPoint;
+    public GameObject? PausePanel;
+    public Text? TotalStar;
+    public int temp;
+    public bool RotForward;
+    public bool RotBackward;
+
+    [NonSerialized] Rigidbody? carBody;
+    [NonSerialized] bool failing;
+    [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
+    [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
+
+    public override void Awake()
+    {
+        Time.timeScale = 1f;
+        Application.targetFrameRate = 60;
+        if (CompletePanel != null) CompletePanel.SetActive(false);
+        StartCoroutine(CountdownSounds());
+    }
+
+    public override void OnEnable()
+    {
+        Time.timeScale = 1f;
+        int carNumber = PlayerPrefs.GetInt(StuntPrefs.CarNumber);
+        GameObject? template = Cars[carNumber];
+        if (template != null && StartingPoint != null)
+        {
+            Vector3 start = StartingPoint.transform.position + AboveStart;
+            currentCars = Instantiate(template, start, StartingPoint.transform.rotation);
+            currentCars.transform.position = start;
+            currentCars.SetActive(true);
+            carBody = currentCars.GetComponent<Rigidbody>();
+            if (carBody != null) carBody.angularDrag = 2f;
+        }
+        MyUI.Instance?.ControllerOff();
+    }
+
+    public override void Start()
+    {
+        Instance = this;
+        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // One interstitial per completed level or menu visit, never at the first level.
+        if (SceneManager.GetActiveScene().name != SceneNames.FirstStunt && PlayerPrefs.GetInt(StuntPrefs.Sad) == 0)
+        {
+            PlayerPrefs.SetInt(StuntPrefs.Sad, 1);
+            AdsController.Instance?.ShowInterstitialAd();
+        }
+
+        Time.timeScale = 1f;
+        SetActive(RaceButton, false);
+        SetActive(BreakButton, false);
+        SetActive(Left, false);
+        SetActive(Right, false);
+        StartCoroutine(Countdown());
+
+        if (CompletePanel != null && CompletePanel.transform.childCount > 0)
+        {
+            Transform first = CompletePanel.transform.GetChild(0);
+            if (first.childCount > 3 && first.GetChild(3).GetComponent<Image>() is { } image) image.raycastTarget = true;
+        }
+
+        if (Helicopter != null && EndPoint != null)
+        {
+            Vector3 end = EndPoint.transform.position;
+            Tween.MoveTo(Helicopter, end + HelicopterBeyondEnd, end.Z / 7f, helicopterPath);
+        }
+
+        MyUI? ui = MyUI.Instance;
+        if (ui != null)
+        {
+            if (ui.LLevelNumber != null)
+                ui.LLevelNumber.text = "Level " + (PlayerPrefs.GetInt(StuntPrefs.LevelNumber) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.isEnd = false;
+            ui.isStarted = false;
+            SetActive(ui.PausePanel, false);
+            SetActive(ui.FailedPanel, false);
+            SetActive(ui.CompletedPanel, false);
+            SetActive(ui.timerObj, false);
+            SetActive(ui.nitroObj, true);
+            SetActive(ui.nitroObj, false);
+            ResetNitro(ui);
+        }
+
+        GameObject? finish = GameObject.Find("EndCollider");
+        if (finish != null) finish.transform.localScale = FinishScale;
+    }
+
+    /// <summary>Three nitro uses, the button taking touches, the badge of three shown.</summary>
+    static void ResetNitro(MyUI ui)
+    {
+        ui.nitroCounter = 3;
+        Image? button = ui.NitroButtonImage();
+        if (button != null) button.raycastTarget = true;
+        MyUI.SetChildActive(ui.nitroObj, 1, false);
+        MyUI.SetChildActive(ui.nitroObj, 2, false);
+        MyUI.SetChildActive(ui.nitroObj, 3, true);
+    }
+
+    IEnumerator CountdownSounds()
+    {
+        yield return new WaitForSeconds(0.5f);
+        Play(sounds.Instance?.S3);
+        yield return new WaitForSeconds(2f);
+        Play(sounds.Instance?.S2);
+        yield return new WaitForSeconds(2f);
+        Play(sounds.Instance?.S1);
+        yield return new WaitForSeconds(2f);
+        Play(sounds.Instance?.go);
+        yield return new WaitForSeconds(1f);
+        Play(sounds.Instance?.RaceSound);
+    }
+
+    IEnumerator Countdown()
+    {
+        MyUI? ui = MyUI.Instance;
+        if (ui == null)
+        {
+            PlayerPrefs.SetInt(StuntPrefs.Once, 0);
+            yield break;
+        }
+        var numberTime = new WaitForSeconds(2f);
+        foreach (GameObject? number in ui.Numbers)
+        {
+            SetActive(number, true);
+            yield return numberTime;
+            SetActive(number, false);
+        }
+        if (ui == null) yield break; // the HUD went with its scene
+        ui.ControllerON();
+        SetActive(ui.nitroObj, true);
+        ResetNitro(ui);
+        PlayerPrefs.SetInt(StuntPrefs.Once, 0);
+    }
+
+    // ---- reports from the car ----
+
+    public void UpdateStars(GameObject coinss)
+    {
+        Play(sounds.Instance?.CoinSound);
+        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar) + 1;
+        if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
+        if (coinss != null) Tween.MoveTo(coinss, coinss.transform.position + StarFlight, 1f, linear);
+    }
+
+    public void LevelComplete()
+    {
+        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
+        Play(sounds.Instance?.completionSound);
+
+        string scene = SceneManager.GetActiveScene().name;
+        if (PlayerPrefs.GetInt(scene) == 0)
+        {
+            PlayerPrefs.SetInt(scene, 1);
+            PlayerPrefs.SetInt(StuntPrefs.LevelNumber20, PlayerPrefs.GetInt(StuntPrefs.LevelNumber20) + 1);
+        }
+        int level = PlayerPrefs.GetInt(StuntPrefs.LevelNumber);
+        string levelKey = StuntPrefs.LevelDone(level);
+        if (PlayerPrefs.GetInt(levelKey) == 0)
+        {
+            PlayerPrefs.SetInt(levelKey, 1);
+            PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
+        }
+
+        SetActive(FireWorkork, true);
+        SetActive(FireWorkork2, true);
+        SetActive(RaceButton, false);
+        SetActive(BreakButton, false);
+        AudioSource? engine = currentCars != null ? currentCars.GetComponent<VehicleController>()?.engineSound : null;
+        if (engine != null) engine.volume = 0f;
+        isEnd = true;
+        StartCoroutine(Win());
+    }
+
+    IEnumerator Win()
+    {
+        yield return new WaitForSeconds(0.5f);
+        isEnd = true;
+        if (MyUI.Instance is { } ui) ui.isEnd = true;
+        yield return new WaitForSeconds(5f);
+        MyUI.Instance?.ShowLevelCompleted();
+        Time.timeScale = 1f;
+        SetActive(FireWorkork2, false);
+    }
+
+    public void LevelFailed()
+    {
+        MyUI.Instance?.ShowLevelFail();
+        // The car reports every frame while it stays low; only the first report freezes the game.
+        if (failing) return;
+        failing = true;
+        StartCoroutine(FreezeAfterFall());
+    }
+
+    IEnumerator FreezeAfterFall()
+    {
+        yield return new WaitForSeconds(1f);
+        Time.timeScale = 0f;
+    }
+
+    // ---- controls ----
+
+    public void RaceDown()
+    {
+        GameObject? effects = PedalEffects();
+        if (effects == null) return;
+        effects.SetActive(true);
+        ScaleFirstTwoChildren(effects, PedalEffectScale);
+    }
+
+    public void RaceUp()
+    {
+        GameObject? effects = PedalEffects();
+        if (effects != null) ScaleFirstTwoChildren(effects, Vector3.Zero);
+    }
+
+    GameObject? PedalEffects()
+        => currentCars != null && currentCars.transform.childCount > 3 ? currentCars.transform.GetChild(3).gameObject : null;
+
+    static void ScaleFirstTwoChildren(GameObject parent, Vector3 scale)
+    {
+        Transform t = parent.transform;
+        for (int i = 0; i < 2 && i < t.childCount; i++) Tween.ScaleTo(t.GetChild(i).gameObject, scale, 0.5f);
+    }
+
+    public void TiltForward() => RotForward = true;
+    public void TiltForwardUp() => RotForward = false;
+    public void TiltBackward() => RotBackward = true;
+    public void TiltBackwardUp() => RotBackward = false;
+
+    public void NitroClick()
+    {
+        if (carBody != null) carBody.velocity *= 1.5f;
+        HoldGas(true);
+        StartCoroutine(ReleaseNitroGas());
+    }
+
+    IEnumerator ReleaseNitroGas()
+    {
+        yield return new WaitForSeconds(1.5f);
+        HoldGas(false);
+    }
+
+    public void PauseLevel()
+    {
+        MyUI.Instance?.ShowPauesePop();
+        Time.timeScale = 0f;
+    }
+
+    public void Reseme()
+    {
+        Time.timeScale = 1f;
+        SetActive(PausePanel, false);
+        MyUI.Instance?.Resume();
+    }
+
+    public void Restart()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    public void ManinMenu()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneNames.CarSelection);
+    }
+
+    public void Next11(string levelName) => SceneManager.LoadScene(levelName);
+
+    public override void Update()
+    {
+        if (carBody != null)
+        {
+            if (RotForward) carBody.AddTorque(TiltTorque, ForceMode.Acceleration);
+            if (RotBackward) carBody.AddTorque(-TiltTorque, ForceMode.Acceleration);
+        }
+        if (Helicopter != null && currentCars != null && Helicopter.transform.parent is { } lift)
+            lift.position = new Vector3(0f, currentCars.transform.position.Y, 0f);
+    }
+
+    // ---- helpers ----
+
+    /// <summary>Holds or lets go of the gas pedal as if the player pressed it.</summary>
+    void HoldGas(bool held)
+    {
+        VehiclePedal? pedal = RaceButton != null ? RaceButton.GetComponent<VehiclePedal>() : null;
+        if (pedal != null) pedal.pressing = held;
+    }
+
+    static void Play(AudioSource? source)
+    {
+        if (source != null) source.Play();
+    }
+
+    static void SetActive(GameObject? obj, bool on)
+    {
+        if (obj != null) obj.SetActive(on);
+    }
+}

@@ -1,0 +1,26 @@
+using Redline.Engine;
+
+namespace Redline.Game;
+
+#pragma warning disable CS8981 // the game's own name for its stunt sound bank
+/// <summary>The stunt levels' sound bank; the level controller plays these sources.</summary>
+public sealed class sounds : Behaviour
+#pragma warning restore CS8981
+{
+    public static sounds? Instance
+    {
+        get => InstanceSlot<sounds>.Get();
+        private set => InstanceSlot<sounds>.Set(value);
+    }
+
+    public AudioSource? CoinSound;
+    public AudioSource? completionSound;
+    public AudioSource? startSound;
+    public AudioSource? RaceSound;
+    public AudioSource? S3;
+    public AudioSource? S2;
+    public AudioSource? S1;
+    public AudioSource? go;
+
+    public override void Start() => Instance = this;
+}
