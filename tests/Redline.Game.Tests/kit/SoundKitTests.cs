@@ -1,0 +1,120 @@
+using Redline.Content.Kit;
+using Redline.Engine;
+
+namespace Redline.Game.Tests.Kit;
+
+public class SoundKitTests
+{
+    // name -> (clip, shortest and longest acceptable length in seconds)
+    static readonly Dictionary<string, (Func<AudioClip> clip, float min, float max)> Clips = new()
+    {
+        ["engine"] = (() => SoundKit.EngineLoop, 1f, 1f),
+        ["beep"] = (() => SoundKit.CountdownBeep, 0.15f, 0.6f),
+        ["horn"] = (() => SoundKit.GoHorn, 0.4f, 1.5f),
+        ["coin"] = (() => SoundKit.CoinChime, 0.2f, 1f),
+        ["jingle"] = (() => SoundKit.CompletionJingle, 1f, 4f),
+        ["crash"] = (() => SoundKit.Crash, 0.5f, 2f),
+        ["nitro"] = (() => SoundKit.NitroWhoosh, 0.5f, 2f),
+        ["click"] = (() => SoundKit.UiClick, 0.02f, 0.15f),
+        ["bell"] = (() => SoundKit.CheckpointBell, 0.8f, 3f),
+        ["ticking"] = (() => SoundKit.TimeOutTicking, 4.5f, 6f),
+        ["backwash"] = (() => SoundKit.Backwash, 0.5f, 2f),
+        ["meters"] = (() => SoundKit.MetersReached, 0.2f, 1f),
+        ["boost end"] = (() => SoundKit.BoostEnd, 0.3f, 1.5f),
+        ["menu music"] = (() => SoundKit.MenuMusic, 30f, 90f),
+        ["race music"] = (() => SoundKit.RaceMusic, 30f, 90f),
+    };
+
+    public static TheoryData<string> Names => new(Clips.Keys);
+    public static TheoryData<string> Loops => new("engine", "menu music", "race music");
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Clips_are_mono_44100_finite_and_peak_at_0_8(string name)
+    {
+        var (make, min, max) = Clips[name];
+        var clip = make();
+        Assert.Equal(44100, clip.frequency);
+        Assert.Equal(1, clip.channels);
+        Assert.InRange(clip.length, min, max);
+        float peak = 0f;
+        foreach (var s in clip.samples)
+        {
+            Assert.True(float.IsFinite(s));
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        Assert.InRange(peak, 0.79f, 0.8001f);
+        Assert.Same(clip, make());
+    }
+
+    /// <summary>The jump from the last sample back to the first, against the clip's typical sample-to-sample step.</summary>
+    static bool LoopsSeamlessly(float[] s)
+    {
+        double meanStep = 0;
+        for (int i = 1; i < s.Length; i++) meanStep += MathF.Abs(s[i] - s[i - 1]);
+        meanStep /= s.Length - 1;
+        return MathF.Abs(s[^1] - s[0]) <= 4.0 * meanStep;
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Loops_join_without_a_click(string name)
+    {
+        var s = Clips[name].clip().samples;
+        Assert.True(LoopsSeamlessly(s), $"{name}: {s[^1]} -> {s[0]}");
+        // Continuing across the join, the waveform carries on as it does anywhere else.
+        float joinSlope = s[0] - s[^1], nextSlope = s[1] - s[0];
+        Assert.True(MathF.Abs(joinSlope - nextSlope) < 0.2f);
+    }
+
+    [Fact]
+    public void Seam_check_rejects_a_loop_cut_mid_cycle()
+    {
+        // 110 Hz cut after 0.3 s plus a quarter cycle: the last sample is at a peak, the first at zero.
+        var s = new float[(int)(44100 * (0.3 + 0.25 / 110))];
+        for (int i = 0; i < s.Length; i++) s[i] = 0.8f * MathF.Sin(MathF.Tau * 110f * i / 44100f);
+        Assert.False(LoopsSeamlessly(s));
+    }
+
+    [Theory]
+    [InlineData("menu music")]
+    [InlineData("race music")]
+    public void Music_plays_all_the_way_through(string name)
+    {
+        var clip = Clips[name].clip();
+        var s = clip.samples;
+        for (int start = 0; start + 44100 <= s.Length; start += 22050)
+        {
+            double sum = 0;
+            for (int i = start; i < start + 44100; i++) sum += s[i] * s[i];
+            Assert.True(Math.Sqrt(sum / 44100) > 0.05, $"{name}: quiet second at {start / 44100f:0.0} s");
+        }
+    }
+
+    [Fact]
+    public void Menu_and_race_music_are_different_tracks()
+    {
+        var menu = SoundKit.MenuMusic.samples;
+        var race = SoundKit.RaceMusic.samples;
+        Assert.NotEqual(menu.Length, race.Length);
+        double dot = 0, mm = 0, rr = 0;
+        for (int i = 0; i < 44100 * 10; i++) { dot += menu[i] * race[i]; mm += menu[i] * menu[i]; rr += race[i] * race[i]; }
+        Assert.True(Math.Abs(dot / Math.Sqrt(mm * rr)) < 0.2);
+    }
+
+    [Fact]
+    public void Engine_loop_fires_at_its_base_frequency()
+    {
+        // Goertzel power at a few frequencies: the firing frequency stands out over its neighbours.
+        var s = SoundKit.EngineLoop.samples;
+        double Power(float hz)
+        {
+            double w = 2 * Math.PI * hz / 44100, k = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+            foreach (var x in s) { double s0 = x + k * s1 - s2; s2 = s1; s1 = s0; }
+            return s1 * s1 + s2 * s2 - k * s1 * s2;
+        }
+        double atBase = Power(SoundKit.EngineBaseFrequency);
+        foreach (var off in new[] { 0.8f, 0.9f, 1.1f, 1.2f })
+            Assert.True(atBase > 20 * Power(SoundKit.EngineBaseFrequency * off));
+    }
+}
