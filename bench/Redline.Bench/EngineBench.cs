@@ -15,6 +15,7 @@ public static class EngineBench
     public sealed class Busy : Behaviour
     {
         static readonly WaitForSeconds halfSecond = new(0.5f);
+        static readonly TweenArgs bounce = new() { easeType = "easeInOutQuad" };
         public int index, bumps;
         float angle;
 
@@ -25,7 +26,7 @@ public static class EngineBench
             angle += 30f * Time.deltaTime;
             transform.localEulerAngles = new System.Numerics.Vector3(0, angle, 0);
             if ((Time.frameCount + index) % 30 == 0) SendMessage("Bump");
-            BenchHooks.OnBusyUpdate(this, index);
+            if ((Time.frameCount + index) % 120 == 0) Tween.MoveLocal(gameObject, transform.localPosition + new System.Numerics.Vector3(0, (index & 1) == 0 ? 0.5f : -0.5f, 0), 1f, bounce);
         }
 
         public void Bump() => bumps++;
@@ -55,11 +56,12 @@ public static class EngineBench
         });
         host.StartScene("bench");
         var stats = new FrameStats(Frames);
-        Action step = () => host.Step();
         for (int f = 0; f < Frames; f++)
         {
             if (f == WarmUp) stats.StartAllocationWindow();
-            stats.Measure(step, f >= WarmUp);
+            stats.Begin();
+            host.Step();
+            stats.End(f >= WarmUp);
         }
         Console.WriteLine($"{Objects} objects, {Frames} frames");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stats.MedianMs():0.000} ms/frame {stats.BytesPerFrame():0} B/frame"));

@@ -12,14 +12,24 @@ public sealed class FrameStats
 
     public FrameStats(int frames) { ms = new double[frames]; }
 
-    public void StartAllocationWindow() { allocStart = GC.GetAllocatedBytesForCurrentThread(); allocFrames = 0; }
+    long allocated;
 
-    public void Measure(Action frame, bool countAllocation)
+    public void StartAllocationWindow() { allocated = 0; allocFrames = 0; }
+
+    long frameStart;
+
+    public void Begin()
     {
-        long t0 = Stopwatch.GetTimestamp();
-        frame();
-        ms[count++] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (countAllocation) allocFrames++;
+        allocStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void End(bool countAllocation)
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        ms[count++] = (end - frameStart) * 1000.0 / Stopwatch.Frequency;
+        if (countAllocation) { allocFrames++; allocated += bytes; }
     }
 
     public double MedianMs()
@@ -29,5 +39,5 @@ public sealed class FrameStats
         return count == 0 ? 0 : copy[count / 2];
     }
 
-    public double BytesPerFrame() => allocFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - allocStart) / allocFrames;
+    public double BytesPerFrame() => allocFrames == 0 ? 0 : (double)allocated / allocFrames;
 }

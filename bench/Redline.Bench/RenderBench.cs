@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Numerics;
+using Redline.Content.Kit;
+using Redline.Desktop;
+using Redline.Engine;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// The drawing benchmark: 3,000 static boxes and 60 moving cars with blob shadows, lit with fog,
+/// drawn in a 1280x720 window as fast as the machine allows for 10 s (or --seconds S). The last line
+/// printed is the mean "&lt;fps&gt; fps".
+/// </summary>
+public static class RenderBench
+{
+    public const string SceneName = "RenderBench";
+    const int BoxCount = 3000, CarCount = 60, Lanes = 6;
+    const float LaneWidth = 3.5f, RoadLength = 600f;
+
+    public static int Run(string[] args)
+    {
+        double seconds = 10;
+        string? screenshot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+        }
+
+        var runtime = new Runtime(seed: 1);
+        runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
+        runtime.Scenes.Register(SceneName, Build);
+        var options = new DesktopOptions
+        {
+            Title = "Redline render bench",
+            StartScene = SceneName,
+            MaxSeconds = seconds,
+            Unthrottled = true,
+            VSync = false,
+            ShowStats = true,
+            ScreenshotPath = screenshot,
+        };
+        int code = DesktopHost.Run(runtime, options);
+        if (code != 0) return code;
+        var t = runtime.TimeState;
+        // the first frames upload meshes and merge the static boxes: leave them out of the mean
+        double fps = t.frameCount > 1 ? (t.frameCount - 1) / Math.Max(1e-6, t.realtimeSinceStartup - 1.0 / 60.0) : 0;
+        Console.WriteLine($"{fps.ToString("0.0", CultureInfo.InvariantCulture)} fps");
+        return 0;
+    }
+
+    /// <summary>Builds the bench scene (also usable from tests and other benches).</summary>
+    public static void Build(Scene scene)
+    {
+        var rng = new System.Random(7);
+        var skip0 = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? "";
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogStartDistance = 120f;
+        RenderSettings.fogEndDistance = 420f;
+        RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1.05f;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.transform.rotation = Euler.FromEuler(50f, -35f, 0f);
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 600f;
+        camGo.AddComponent<Flyby>();
+        if (skip0.Contains('k')) cam.clearFlags = CameraClearFlags.SolidColor;
+
+        float roadWidth = TextureKit.AsphaltRoadWidth(Lanes, LaneWidth);
+        var ground = new GameObject("Ground");
+        AddMesh(ground, TrackMeshKit.RoadStrip(RoadLength + 400f, 600f),
+            new Material("Grass") { mainTexture = skip0.Contains('t') ? null : TextureKit.Grass, mainTextureScale = new Vector2(60f, 100f) }, isStatic: true);
+        ground.transform.position = new Vector3(0, -0.02f, -200f);
+        var road = new GameObject("Road");
+        AddMesh(road, TrackMeshKit.RoadStrip(RoadLength + 200f, roadWidth),
+            new Material("Asphalt") { mainTexture = TextureKit.CreateAsphalt(Lanes), mainTextureScale = new Vector2(1f, 40f) }, isStatic: true);
+        road.transform.position = new Vector3(0, 0, -100f);
+
+        var skip = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? "";
+        if (!skip.Contains('b')) BuildBoxes(rng, roadWidth);
+        if (!skip.Contains('c')) BuildCars(rng);
+        if (!skip.Contains('s')) BuildSmoke();
+    }
+
+    static void BuildBoxes(System.Random rng, float roadWidth)
+    {
+        var box = MeshKit.Box(Vector3.One, 0f);
+        var materials = new[]
+        {
+            new Material("Concrete") { mainTexture = TextureKit.Concrete },
+            new Material("Brick") { mainTexture = TextureKit.Brick },
+            new Material("Metal") { mainTexture = TextureKit.MetalPlate, smoothness = 0.4f },
+            new Material("Hazard") { mainTexture = TextureKit.HazardStripes },
+            new Material(new Color(0.3f, 0.55f, 0.35f), "Hedge"),
+        };
+        // blocks of boxes along both sides of the road, each block its own root
+        const int perBlock = 100;
+        int boxCount = int.TryParse(Environment.GetEnvironmentVariable("BENCH_BOXES"), out var bc) ? bc : BoxCount;
+        for (int b = 0; b < boxCount / perBlock; b++)
+        {
+            var block = new GameObject("Block" + b);
+            float side = b % 2 == 0 ? -1f : 1f;
+            float z0 = (b / 2) * (RoadLength / (BoxCount / perBlock / 2));
+            block.transform.position = new Vector3(side * (roadWidth * 0.5f + 4f), 0, z0);
+            for (int i = 0; i < perBlock; i++)
+            {
+                var go = new GameObject("Box");
+                go.transform.SetParent(block.transform, false);
+                var size = new Vector3(1f + (float)rng.NextDouble() * 6f, 0.5f + (float)(rng.NextDouble() * rng.NextDouble()) * 18f, 1f + (float)rng.NextDouble() * 6f);
+                go.transform.localPosition = new Vector3(side * (float)rng.NextDouble() * 60f, size.Y * 0.5f, (float)rng.NextDouble() * 20f);
+                go.transform.localRotation = Euler.FromEuler(0f, (float)rng.NextDouble() * 40f - 20f, 0f);
+                go.transform.localScale = Environment.GetEnvironmentVariable("BENCH_TINY") is null ? size : size * 0.05f;
+                AddMesh(go, box, materials[rng.Next(materials.Length)], isStatic: true);
+            }
+        }
+    }
+
+    static void BuildCars(System.Random rng)
+    {
+        var styles = Enum.GetValues<CarStyle>();
+        var glass = new Material(new Color(0.08f, 0.12f, 0.16f), "Glass") { smoothness = 0.9f };
+        var body = new Material("CarShell") { smoothness = 0.6f };
+        var wheelMat = new Material("Wheel");
+        var lamps = new Material("Lamps") { lit = false, emissionColor = new Color(0.6f, 0.55f, 0.4f) };
+        var shells = new Dictionary<(CarStyle, int), Mesh>();
+        for (int i = 0; i < CarCount; i++)
+        {
+            var style = styles[i % styles.Length];
+            int paint = rng.Next(6);
+            var model = CarModelKit.Build(style, Color.Lerp(CarModelKit.DefaultPaint(style), new Color((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble()), paint / 6f));
+            if (!shells.TryGetValue((style, paint), out var shell))
+            {
+                shell = model.MergeParts(CarPartRole.Body);
+                shells[(style, paint)] = shell;
+            }
+            var car = new GameObject("Car" + i);
+            int lane = i % Lanes;
+            car.transform.position = new Vector3((lane - (Lanes - 1) * 0.5f) * LaneWidth, 0, (float)rng.NextDouble() * RoadLength);
+            var shellRenderer = AddMesh(car, shell, body, isStatic: false);
+            shellRenderer.blobShadow = true;
+            AddPart(car, "Glass", model.MergeParts(CarPartRole.Glass), glass);
+            AddPart(car, "Lights", model.MergeParts(CarPartRole.Lights, includeEmissive: true), lamps);
+            var wheels = new Transform[4];
+            int w = 0;
+            foreach (var part in model.parts)
+            {
+                if ((part.role & CarPartRole.Wheels) == 0) continue;
+                var wheel = AddPart(car, part.name, part.mesh, wheelMat);
+                wheel.transform.localPosition = part.localPosition;
+                wheel.transform.localRotation = part.localRotation;
+                if (w < 4) wheels[w++] = wheel.transform;
+            }
+            var mover = car.AddComponent<CarMotion>();
+            mover.speed = 14f + lane * 3f + (float)rng.NextDouble() * 4f;
+            mover.wheels = wheels;
+            mover.wheelRadius = Math.Max(0.2f, model.wheelRadius);
+        }
+    }
+
+    static void BuildSmoke()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var go = new GameObject("Smoke" + i);
+            go.transform.position = new Vector3(i % 2 == 0 ? -16f : 16f, 0.5f, 80f + i * 90f);
+            go.transform.rotation = Euler.FromEuler(-90f, 0f, 0f);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.startColor = new Color(0.55f, 0.55f, 0.58f, 0.6f);
+            ps.rateOverTime = 30f;
+            ps.startLifetime = 4f;
+            ps.startSpeed = 2.5f;
+            ps.startSize = 2.5f;
+            ps.endSizeScale = 3f;
+            ps.coneAngle = 20f;
+            ps.maxParticles = 150;
+        }
+    }
+
+    static MeshRenderer AddPart(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return AddMesh(go, mesh, material, isStatic: false);
+    }
+
+    static MeshRenderer AddMesh(GameObject go, Mesh mesh, Material material, bool isStatic)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    /// <summary>Drives a bench car along its lane and spins its wheels, wrapping at the end of the road.</summary>
+    sealed class CarMotion : Behaviour
+    {
+        public float speed = 15f;
+        public Transform[] wheels = Array.Empty<Transform>();
+        public float wheelRadius = 0.35f;
+        Quaternion[] rest = Array.Empty<Quaternion>();
+        float spin;
+
+        public override void Start()
+        {
+            rest = new Quaternion[wheels.Length];
+            for (int i = 0; i < wheels.Length; i++) rest[i] = wheels[i] is null ? Quaternion.Identity : wheels[i].localRotation;
+        }
+
+        public override void Update()
+        {
+            var p = transform.position;
+            p.Z += speed * Time.deltaTime;
+            if (p.Z > RoadLength) p.Z -= RoadLength;
+            transform.position = p;
+            spin = (spin + speed * Time.deltaTime / wheelRadius * Mathf.Rad2Deg) % 360f;
+            var roll = Euler.FromEuler(spin, 0f, 0f);
+            for (int i = 0; i < wheels.Length; i++)
+                if (wheels[i] is not null) wheels[i].localRotation = Quaternion.Concatenate(roll, rest[i]);
+        }
+    }
+
+    /// <summary>Flies the camera slowly along the road at car height, looking ahead.</summary>
+    sealed class Flyby : Behaviour
+    {
+        public override void Update()
+        {
+            float t = (float)Time.time;
+            var pos = new Vector3(MathF.Sin(t * 0.2f) * 6f, 6f + MathF.Sin(t * 0.13f) * 2f, (t * 12f) % RoadLength - 30f);
+            transform.position = pos;
+            transform.LookAt(pos + new Vector3(MathF.Sin(t * 0.1f) * 0.3f, -0.18f, 1f));
+        }
+    }
+}
