@@ -1,4 +1,5 @@
 using Redline.Engine;
+using Redline.Game;
 
 namespace Redline.Content;
 
@@ -7,6 +8,14 @@ public static class GameScenes
 {
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register("Loading", PlaceholderScene.Build);
+        var scenes = runtime.Scenes;
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.CarSelection, CarSelectionScene.Build);
+        for (int i = 0; i < SceneNames.StuntLevelCount; i++)
+        {
+            int level = i;
+            scenes.Register(SceneNames.Stunt(level), scene => StuntScene.Build(scene, level));
+        }
+        scenes.Register(AdsSettings.Load().consentSceneName, ConsentScene.Build);
     }
 }

@@ -199,4 +199,38 @@ public class ContactTests
         var world = (PhysicsWorld)host.Runtime.Physics!;
         Assert.Equal(2, world.BodyCount); // the kept ball and the new scene's crate
     }
+
+    /// <summary>The endless cars' way of steering: a velocity change and a new heading every physics step.</summary>
+    public class LeanEachStep : Behaviour
+    {
+        public Vector3 velocity;
+        public int steps;
+        public override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.velocity = velocity;
+            rb.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f * MathF.Sin(steps++ * 0.3f));
+        }
+    }
+
+    [Fact]
+    public void BodyTurnedEveryStep_KeepsItsContact_AndIsDrawnSmoothly()
+    {
+        var host = new HeadlessHost();
+        var body = PhysicsScene.Box("player", new Vector3(0, 0, 0), new Vector3(2, 1.5f, 4.5f), mass: 1000f, gravity: false);
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var log = body.gameObject.AddComponent<ContactLog>();
+        var lean = body.gameObject.AddComponent<LeanEachStep>();
+        lean.velocity = new Vector3(2, 0, 20);
+        PhysicsScene.StaticBox("rail", new Vector3(2.2f, 0, 50), new Vector3(1, 2, 100));
+        float last = body.transform.position.Z;
+        for (int f = 0; f < 120; f++)
+        {
+            host.Step();
+            float z = body.transform.position.Z;
+            if (f > 2) Assert.InRange(z - last, 20f / 60f - 0.02f, 20f / 60f + 0.02f); // even steps at 60 Hz
+            last = z;
+        }
+        Assert.Equal(new[] { "hit rail" }, log.log);
+    }
 }

@@ -217,4 +217,23 @@ public class RigidbodyTests
         }
         Assert.True(crate.position.X > 0.8f, $"the crate was pushed ({crate.position.X})");
     }
+
+    [Fact]
+    public void InstantiatedTemplate_GetsItsOwnBody_WithTheTemplatesSettings()
+    {
+        var host = PhysicsScene.OneStepPerFrame();
+        PhysicsScene.MeshFloor();
+        var template = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), new Vector3(1, 2, 1), mass: 3f);
+        template.drag = 0.5f;
+        template.gameObject.SetActive(false); // kept aside, out of the world
+        var copy = Object.Instantiate(template.gameObject, new Vector3(5, 3, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        var rb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(3f, rb.mass);
+        Assert.Equal(0.5f, rb.drag);
+        host.Step(150);
+        Assert.Equal(5f, rb.position.X, 2);
+        Assert.Equal(1f, rb.position.Y, 1); // its 2 m tall box rests on the floor
+        Assert.Equal(1, ((PhysicsWorld)host.Runtime.Physics!).BodyCount);
+    }
 }

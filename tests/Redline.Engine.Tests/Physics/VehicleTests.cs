@@ -16,7 +16,7 @@ public class VehicleTests
         var host = new HeadlessHost();
         TestCourse.Ground();
         var car = TestCourse.Car(new Vector3(0, 0.5f, 0));
-        host.Step(30); // settles on its springs
+        host.Step(60); // settles on its springs
         return (host, car);
     }
 
@@ -114,13 +114,13 @@ public class VehicleTests
     public class StuntTorques : Behaviour
     {
         public float tilt;
-        public bool knockOver, righting;
+        public bool knockOver, righting, rightingWhateverThePitch;
         public override void Update()
         {
             var rb = GetComponent<Rigidbody>()!;
             if (tilt != 0f) rb.AddTorque(new Vector3(tilt, 0, 0), ForceMode.Acceleration);
             if (knockOver) rb.AddTorque(new Vector3(-52000, 0, 0));
-            if (righting && rb.rotation.X >= 0f) rb.AddTorque(new Vector3(37000, 0, 0));
+            if (righting && (rb.rotation.X >= 0f || rightingWhateverThePitch)) rb.AddTorque(new Vector3(37000, 0, 0));
         }
     }
 
@@ -171,7 +171,7 @@ public class VehicleTests
     {
         var (host, car) = OnCourse();
         var torques = car.gameObject.AddComponent<StuntTorques>();
-        torques.righting = true;
+        torques.righting = torques.rightingWhateverThePitch = true;
         float lowest = 0f;
         for (int f = 0; f < 12; f++) { host.Step(); lowest = MathF.Min(lowest, TestCourse.PitchDegrees(car)); }
         torques.righting = false;

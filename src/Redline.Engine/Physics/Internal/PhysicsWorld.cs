@@ -585,7 +585,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 var q = rb.moveRotation ?? rb.curRot;
                 rb.movePosition = null;
                 rb.moveRotation = null;
-                Teleport(rb, p, q);
+                SetPose(rb, p, q);
             }
             if (rb.dampingStep != dt)
             {

@@ -1,0 +1,33 @@
+using Redline.Engine;
+
+namespace Redline.Content;
+
+/// <summary>The desktop keys and pad buttons of a stunt level, bound to the HUD's controls.</summary>
+public static class StuntBindings
+{
+    public static void Register(ControlBindings table)
+    {
+        table.Clear();
+        table.Bind(KeyCode.UpArrow, HudControls.Gas);
+        table.Bind(KeyCode.W, HudControls.Gas);
+        table.Bind(KeyCode.DownArrow, HudControls.Brake);
+        table.Bind(KeyCode.S, HudControls.Brake);
+        table.Bind(KeyCode.LeftArrow, HudControls.Left);
+        table.Bind(KeyCode.A, HudControls.Left);
+        table.Bind(KeyCode.RightArrow, HudControls.Right);
+        table.Bind(KeyCode.D, HudControls.Right);
+        table.Bind(KeyCode.Q, HudControls.TiltBackward);
+        table.Bind(KeyCode.E, HudControls.TiltForward);
+        table.Bind(KeyCode.Space, HudControls.Nitro);
+        table.Bind(KeyCode.P, HudControls.Pause, HudControls.Resume);
+        // Enter takes the panel's main way on: next level, try again, or back to the road
+        table.Bind(KeyCode.Return, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
+        table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart);
+        // Escape is the back key: it opens the exit dialog, and closes it when it is open
+        table.Bind(KeyCode.Escape, LoadingScene.ExitCancel);
+        table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);
+        table.Bind(KeyCode.JoystickButton4, HudControls.TiltBackward);
+        table.Bind(KeyCode.JoystickButton5, HudControls.TiltForward);
+        table.Bind(KeyCode.JoystickButton7, HudControls.Pause, HudControls.Resume);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Redline.Engine;
+using Redline.Game;
+
+namespace Redline.Content;
+
+/// <summary>
+/// Builds a stunt level "Stunt n": the course of data/courses/stunt-nn.json, the sound bank and the
+/// HUD (before the level controller, so they register first), the car templates, the level
+/// controller wired to all of it, the camera and the key bindings.
+/// </summary>
+public static class StuntScene
+{
+    public static void Build(Scene scene, int level)
+    {
+        var course = CourseBuilder.Build(CourseLibrary.Load(level));
+        SoundBankTemplate.Create();
+        var hud = HudTemplate.Create();
+        UI.CreateEventSystem();
+
+        var templates = new GameObject("CarTemplates");
+        templates.SetActive(false);
+        var cars = new GameObject?[CarCatalog.Cars.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            cars[i] = CarTemplate.Create(CarCatalog.Cars[i], templates.transform);
+            cars[i]!.SetActive(false);
+        }
+
+        var managerObject = new GameObject("StuntManager");
+        var manager = managerObject.AddComponent<StuntManager>();
+        manager.Cars = cars;
+        manager.StartingPoint = course.startingPoint;
+        manager.EndPoint = course.endPoint;
+        manager.RaceButton = hud.raceButton;
+        manager.BreakButton = hud.breakButton;
+        manager.Left = hud.left;
+        manager.Right = hud.right;
+        manager.Helicopter = course.helicopter;
+        manager.CompletePanel = hud.completedPanel;
+        manager.FireWorkork = course.fireworks;
+        manager.FireWorkork2 = course.fireworks2;
+        manager.PausePanel = hud.pausePanel;
+        manager.TotalStar = hud.totalStar;
+        UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
+        UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));
+
+        StuntCamera.Create(course);
+        StuntBindings.Register(ControlBindings.Current);
+    }
+}

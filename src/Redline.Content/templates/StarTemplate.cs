@@ -1,0 +1,32 @@
+using System.Numerics;
+using Redline.Content.Kit;
+using Redline.Engine;
+using Redline.Game;
+
+namespace Redline.Content;
+
+/// <summary>
+/// A star pickup "star": a sphere trigger on the object itself (the car's contact handler disables
+/// it) and a gold star prism on a child that spins, so the trigger itself never moves.
+/// </summary>
+public static class StarTemplate
+{
+    public const float TriggerRadius = 1.3f;
+
+    static readonly Lazy<Mesh> StarMesh = new(() => MeshKit.StarPrism(0.85f, 0.38f, 0.28f, 0.12f));
+    static readonly Lazy<Material> Gold = new(() => new Material(new Color(1f, 0.8f, 0.15f), "StarGold")
+    {
+        emissionColor = new Color(0.45f, 0.3f, 0.02f),
+    });
+
+    public static GameObject Create(Vector3 position, Transform? parent = null)
+    {
+        var star = TemplateParts.Root("Star", position, Quaternion.Identity, parent, "star");
+        var trigger = star.AddComponent<SphereCollider>();
+        trigger.radius = TriggerRadius;
+        trigger.isTrigger = true;
+        var visual = TemplateParts.Visual(star.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
+        visual.AddComponent<Rotation>().speed = new Vector3(0f, 4f, 0f);
+        return star;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Redline.Engine;
+
+namespace Redline.Desktop;
+
+/// <summary>One mesh draw: its chunks (or one of them), material and model matrix (row vectors).</summary>
+internal struct DrawItem
+{
+    public Matrix4x4 model;
+    public GpuChunk[] chunks;
+    /// <summary>Index of the one chunk to draw, or -1 for all of them.</summary>
+    public int chunk;
+    public Material material;
+    /// <summary>The model matrix mirrors (negative determinant), so the winding flips.</summary>
+    public bool mirrored;
+}

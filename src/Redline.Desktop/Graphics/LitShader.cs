@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Redline.Desktop;
+
+/// <summary>The world shader and its uniform locations, with allocation-free setters.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public readonly Shader shader;
+    readonly int viewProjection, uvTransform, texture0, colDiffuse, emission, surface;
+    readonly int sunDirection, sunColor, ambient, viewPosition, fogParams, fogColor;
+    readonly int lightPosition, lightColor, lightDirection;
+
+    /// <summary>Point and spot lights this variant can take.</summary>
+    public readonly int localLights;
+
+    public LitShader(int localLights)
+    {
+        this.localLights = localLights;
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(localLights));
+        viewProjection = Loc("viewProjection"); uvTransform = Loc("uvTransform");
+        texture0 = Loc("texture0"); colDiffuse = Loc("colDiffuse"); emission = Loc("emission"); surface = Loc("surface");
+        sunDirection = Loc("sunDirection"); sunColor = Loc("sunColor"); ambient = Loc("ambient");
+        viewPosition = Loc("viewPosition"); fogParams = Loc("fogParams"); fogColor = Loc("fogColor");
+        lightPosition = Loc("lightPosition"); lightColor = Loc("lightColor");
+        lightDirection = Loc("lightDirection");
+    }
+
+    public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
+
+    int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+    /// <summary>Makes this the current program, with the camera's view-projection (row vectors, v' = v * M).</summary>
+    public void Use(in Matrix4x4 vp)
+    {
+        Rlgl.EnableShader(shader.Id);
+        int unit = 0;
+        Rlgl.SetUniform(texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(vp));
+    }
+
+    public void SetFrame(Vector3 sunDir, Vector3 sunCol, Vector3 amb, Vector3 eye, Vector4 fog, Vector3 fogCol)
+    {
+        Vec3(sunDirection, sunDir); Vec3(sunColor, sunCol); Vec3(ambient, amb);
+        Vec3(viewPosition, eye); Vec4(fogParams, fog); Vec3(fogColor, fogCol);
+    }
+
+    /// <summary>Sets all <see cref="localLights"/> slots; unused ones must have zero colour and range.</summary>
+    public void SetLights(Vector4* positions, Vector4* colors, Vector4* directions)
+    {
+        if (localLights == 0) return;
+        Rlgl.SetUniform(lightPosition, positions, (int)ShaderUniformDataType.Vec4, localLights);
+        Rlgl.SetUniform(lightColor, colors, (int)ShaderUniformDataType.Vec4, localLights);
+        Rlgl.SetUniform(lightDirection, directions, (int)ShaderUniformDataType.Vec4, localLights);
+    }
+
+    public void SetMaterial(Vector4 color, Vector3 emissive, Vector4 uv, bool lit, float smoothness, bool fog, Vector4 frameFog)
+    {
+        Vec4(colDiffuse, color);
+        Vec3(emission, emissive);
+        Vec4(uvTransform, uv);
+        Vec2(surface, new Vector2(lit ? 1f : 0f, smoothness));
+        Vec4(fogParams, fog ? frameFog : Vector4.Zero);
+    }
+
+
+    void Vec2(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+    void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    void Vec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

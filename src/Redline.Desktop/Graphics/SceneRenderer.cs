@@ -1,0 +1,641 @@
+using System.Numerics;
+using Raylib_cs;
+using Redline.Engine;
+using EColor = Redline.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Material = Redline.Engine.Material;
+
+namespace Redline.Desktop;
+
+/// <summary>
+/// Draws the engine's render model into the window: for each camera in depth order the sky, opaque
+/// meshes sorted by material, blob shadows, blended meshes far to near, sprites and particles; then
+/// the screen layers (UI, statistics). It is the runtime's frame renderer, so a frame's drawing
+/// happens in the frame's drawing slot.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
+{
+    const int MaxLights = ShaderSources.MaxLights;
+
+    readonly MeshCache meshes = new();
+    readonly TextureCache textures = new();
+    readonly StaticBatcher statics = new();
+    readonly DrawQueue opaque = new(), blended = new();
+    // variants by the number of point and spot lights they take; a fixed count is much cheaper on software GL
+    readonly LitShader[] litVariants;
+    LitShader lit;
+    readonly SkyShader sky;
+    readonly Raylib_cs.Texture2D dotTexture, blobTexture;
+    readonly uint whiteTexture;
+    readonly List<IScreenLayer> layers = new();
+
+    Camera[] cams = new Camera[8];
+    readonly Light?[] chosenLights = new Light?[MaxLights];
+    readonly float[] chosenScores = new float[MaxLights];
+    readonly Vector4[] lightPos = new Vector4[MaxLights], lightCol = new Vector4[MaxLights], lightDir = new Vector4[MaxLights];
+    BlobShadow[] blobs = new BlobShadow[64];
+    int blobCount;
+    SpriteRenderer[] sprites = new SpriteRenderer[32];
+    float[] spriteKeys = new float[32];
+
+    long frame;
+    readonly bool traceStats = Environment.GetEnvironmentVariable("REDLINE_RENDER_STATS") == "1";
+    Vector4 frameFog;
+    Vector3 eye, camRight, camUp;
+    Matrix4x4 viewProjection;
+    FrameStats stats;
+
+    struct BlobShadow
+    {
+        public Vector3 centre, right, forward;
+        public float strength;
+    }
+
+    public SceneRenderer()
+    {
+        InstanceBuffer.Create();
+        litVariants = new[] { new LitShader(0), new LitShader(2), new LitShader(MaxLights) };
+        lit = litVariants[0];
+        sky = new SkyShader();
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        dotTexture = RadialTexture(64, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0), 0.15f);
+        blobTexture = RadialTexture(64, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0), 0.25f);
+    }
+
+    public bool ShaderReady
+    {
+        get
+        {
+            foreach (var v in litVariants) if (!v.IsValid) return false;
+            return true;
+        }
+    }
+    public FrameStats LastStats => stats;
+    public long FrameNumber => frame;
+
+    /// <summary>Set before a frame to save that frame as a PNG; cleared once written.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Where the last screenshot went, or why it failed.</summary>
+    public event Action<string, bool>? ScreenshotSaved;
+
+    public void AddLayer(IScreenLayer layer) => layers.Add(layer);
+
+    static Raylib_cs.Texture2D RadialTexture(int size, RColor inner, RColor outer, float density)
+    {
+        var img = Raylib.GenImageGradientRadial(size, size, density, inner, outer);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    // ---- the frame ----
+
+    public void Render(Runtime runtime)
+    {
+        frame++;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        float lastPresent = stats.presentMs;
+        stats = default;
+        stats.presentMs = lastPresent;
+        var world = RenderWorld.For(runtime);
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+
+        statics.Update(world);
+        stats.staticGroups = statics.Groups.Count;
+
+        int n = SortedCameras(world);
+        for (int i = 0; i < n; i++) DrawCamera(world, cams[i], fbW, fbH);
+        Array.Clear(cams, 0, n);
+        stats.cameras = n;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, fbW, fbH);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        foreach (var layer in layers) layer.Draw(runtime, sw, sh);
+
+        if (ScreenshotPath is { } path)
+        {
+            ScreenshotPath = null;
+            SaveScreenshot(path);
+        }
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.submitMs = (float)((submitted - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        Raylib.EndDrawing();
+        stats.presentMs = (float)((System.Diagnostics.Stopwatch.GetTimestamp() - submitted) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (traceStats && frame % 60 == 0)
+            Console.Error.WriteLine($"frame {frame}: submit {stats.submitMs:0.0} ms, present {stats.presentMs:0.0} ms, {stats.drawCalls} draws, {stats.triangles} triangles, {stats.staticGroups} static groups");
+
+        if (frame % 240 == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ok = Raylib.ExportImage(img, path);
+        }
+        catch (IOException) { ok = false; }
+        catch (UnauthorizedAccessException) { ok = false; }
+        Raylib.UnloadImage(img);
+        ScreenshotSaved?.Invoke(path, ok);
+    }
+
+    int SortedCameras(RenderWorld world)
+    {
+        var all = world.cameras.Items;
+        if (cams.Length < all.Length) cams = new Camera[all.Length * 2];
+        int n = 0;
+        foreach (var c in all)
+        {
+            if (!c.enabled) continue;
+            // insertion sort by depth; equal depths keep registration order
+            int j = n++;
+            while (j > 0 && cams[j - 1].depth > c.depth) { cams[j] = cams[j - 1]; j--; }
+            cams[j] = c;
+        }
+        return n;
+    }
+
+    // ---- one camera ----
+
+    void DrawCamera(RenderWorld world, Camera cam, int fbW, int fbH)
+    {
+        var settings = world.settings;
+        var pr = cam.pixelRect;
+        float sx = fbW / (float)Math.Max(1, Raylib.GetScreenWidth()), sy = fbH / (float)Math.Max(1, Raylib.GetScreenHeight());
+        int vx = (int)(pr.x * sx), vw = Math.Max(1, (int)(pr.width * sx));
+        int vh = Math.Max(1, (int)(pr.height * sy)), vy = fbH - (int)(pr.y * sy) - vh;
+        bool partial = vx > 0 || vy > 0 || vw < fbW || vh < fbH;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        else Rlgl.DisableScissorTest();
+
+        var t = cam.transform;
+        eye = t.position;
+        var rot = t.rotation;
+        camRight = Vector3.Transform(Vector3.UnitX, rot);
+        camUp = Vector3.Transform(Vector3.UnitY, rot);
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        viewProjection = view * proj;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+
+        var sun = world.ResolveSun();
+        Vector3 sunDir = sun is null ? new Vector3(0.3f, -0.8f, 0.5f) : SafeNormal(sun.transform.forward);
+        Vector3 sunCol = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
+
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                ClearDepth();   // the sky goes in after the opaque geometry, only where nothing covers it
+                break;
+            case CameraClearFlags.SolidColor:
+                var bg = cam.backgroundColor;
+                Rlgl.ClearColor(B(bg.r), B(bg.g), B(bg.b), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        frameFog = settings.fog
+            ? new Vector4((float)settings.fogMode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance)
+            : Vector4.Zero;
+        int localLights = ChooseLocalLights(world);
+        lit = litVariants[0];
+        foreach (var v in litVariants)
+            if (v.localLights >= localLights) { lit = v; break; }
+        lit.Use(viewProjection);
+        lit.SetFrame(sunDir, sunCol, Rgb(settings.ambientLight) * settings.ambientIntensity, eye, frameFog, Rgb(settings.FogColor));
+        fixed (Vector4* p = lightPos) fixed (Vector4* c = lightCol) fixed (Vector4* d = lightDir)
+            lit.SetLights(p, c, d);
+
+        Collect(world, cam, frustum, vh);
+        opaque.Sort();
+        DrawQueueItems(opaque, false);
+
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            var rotOnly = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot)) * proj;
+            sky.Draw(rotOnly, Rgb(settings.skyTopColor), Rgb(settings.skyHorizonColor), Rgb(settings.skyGroundColor), sunDir, sunCol);
+            stats.drawCalls++;
+            lit.Use(viewProjection);
+        }
+        DrawBlobShadows(view, proj);
+
+        if (blended.Count > 0)
+        {
+            blended.Sort();
+            Rlgl.DisableDepthMask();
+            lit.Use(viewProjection);
+            DrawQueueItems(blended, true);
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawSpritesAndParticles(world, cam, view, proj);
+
+        opaque.Clear();
+        blended.Clear();
+        blobCount = 0;
+        Rlgl.DisableScissorTest();
+    }
+
+    static void ClearDepth()
+    {
+        if (!GlNative.Clear(GlNative.DepthBufferBit)) Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Picks the point and spot lights nearest the eye into the light slots; returns how many.</summary>
+    int ChooseLocalLights(RenderWorld world)
+    {
+        int count = 0;
+        foreach (var l in world.lights.Items)
+        {
+            if (l.type == LightType.Directional || !l.enabled || l.intensity <= 0f || l.range <= 0f) continue;
+            float score = Vector3.Distance(l.transform.position, eye) - l.range;
+            // keep the nearest few, sorted by score
+            int slot = count < MaxLights ? count++ : MaxLights;
+            if (slot == MaxLights)
+            {
+                if (score >= chosenScores[MaxLights - 1]) continue;
+                slot = MaxLights - 1;
+            }
+            while (slot > 0 && chosenScores[slot - 1] > score)
+            {
+                chosenScores[slot] = chosenScores[slot - 1];
+                chosenLights[slot] = chosenLights[slot - 1];
+                slot--;
+            }
+            chosenScores[slot] = score;
+            chosenLights[slot] = l;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var l = chosenLights[i]!;
+            var lt = l.transform;
+            lightPos[i] = new Vector4(lt.position, l.range);
+            float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
+            lightCol[i] = new Vector4(Rgb(l.color) * l.intensity, cosHalf);
+            lightDir[i] = new Vector4(SafeNormal(lt.forward), 0f);
+            chosenLights[i] = null;
+        }
+        for (int i = count; i < MaxLights; i++) { lightPos[i] = default; lightCol[i] = default; lightDir[i] = default; }
+        return count;
+    }
+
+    // ---- gathering ----
+
+    // projected radius in pixels below which a mesh is skipped, drawn low or drawn medium
+    const float CullPixels = 1.2f, LowPixels = 40f, MediumPixels = 110f;
+
+    void Collect(RenderWorld world, Camera cam, in Frustum frustum, float viewportHeight)
+    {
+        int mask = cam.cullingMask;
+        float pixelsPerUnit = cam.orthographic
+            ? viewportHeight / (2f * Math.Max(1e-3f, cam.orthographicSize))
+            : viewportHeight / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f));
+        float fogFar = FogFarDistance(world.settings);
+
+        foreach (var g in statics.Groups)
+        {
+            if ((mask & (1 << g.layer)) == 0 || g.chunks.Length == 0) continue;
+            var model = g.Model;
+            bool mirrored = model.GetDeterminant() < 0;
+            bool fogged = g.material.receiveFog;
+            for (int c = 0; c < g.chunks.Length; c++)
+            {
+                var (lo, hi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
+                if (!frustum.Intersects(lo, hi)) continue;
+                var centre = (lo + hi) * 0.5f;
+                float dist = Vector3.Distance(centre, eye);
+                if (fogged && dist - (hi - lo).Length() * 0.5f > fogFar) continue;
+                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, dist, 0);
+            }
+        }
+
+        foreach (var r in world.meshRenderers.Items)
+        {
+            if (!r.enabled || r.isStatic) continue;
+            var go = r.gameObject;
+            if ((mask & (1 << go.layer)) == 0) continue;
+            var mesh = r.mesh;
+            if (mesh is null) continue;
+            var gpu = meshes.Get(mesh, frame);
+            if (gpu.IsEmpty) continue;
+            var model = r.transform.localToWorldMatrix;
+            var (lo, hi) = MeshRenderer.TransformBounds(gpu.min, gpu.max, model);
+            if (r.blobShadow) AddBlob(r, gpu, model, lo);
+            if (!frustum.Intersects(lo, hi)) continue;
+            var centre = (lo + hi) * 0.5f;
+            float dist = Vector3.Distance(centre, eye);
+            float radius = (hi - lo).Length() * 0.5f;
+            float pixels = cam.orthographic ? radius * pixelsPerUnit : radius / Math.Max(1e-3f, dist) * pixelsPerUnit;
+            if (pixels < CullPixels) continue;
+            if (dist - radius > fogFar && AllFogged(r.sharedMaterials)) continue;
+            int level = pixels < LowPixels ? 2 : pixels < MediumPixels ? 1 : 0;
+            var chunks = meshes.Level(mesh, gpu, level);
+            bool mirrored = model.GetDeterminant() < 0;
+            foreach (var m in r.sharedMaterials)
+                if (m is not null) AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder);
+        }
+    }
+
+    /// <summary>Beyond this distance fogged surfaces are the fog's colour, so they need not be drawn.</summary>
+    static float FogFarDistance(RenderSettingsState s)
+    {
+        if (!s.fog) return float.PositiveInfinity;
+        return s.fogMode switch
+        {
+            FogMode.Linear => s.fogEndDistance > s.fogStartDistance ? s.fogEndDistance : float.PositiveInfinity,
+            FogMode.Exponential => s.fogDensity > 0 ? 5.6f / s.fogDensity : float.PositiveInfinity,
+            _ => s.fogDensity > 0 ? 2.4f / s.fogDensity : float.PositiveInfinity,
+        };
+    }
+
+    static bool AllFogged(Material[] materials)
+    {
+        foreach (var m in materials)
+            if (m is not null && (!m.receiveFog || m.additive || m.emissionColor.r + m.emissionColor.g + m.emissionColor.b > 0f)) return false;
+        return true;
+    }
+
+    void AddDraw(Material m, GpuChunk[] chunks, int chunk, in Matrix4x4 model, bool mirrored, int meshId, float distance, int sortingOrder)
+    {
+        ref var item = ref m.isBlended
+            ? ref blended.Add(DrawQueue.BlendedKey(m.renderQueue, sortingOrder, distance))
+            : ref opaque.Add(DrawQueue.OpaqueKey(m.renderQueue, distance, m.id, meshId));
+        item.material = m;
+        item.chunks = chunks;
+        item.chunk = chunk;
+        item.model = model;
+        item.mirrored = mirrored;
+    }
+
+    void AddBlob(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model, Vector3 worldMin)
+    {
+        if (blobCount == blobs.Length) Array.Resize(ref blobs, blobCount * 2);
+        var t = r.transform;
+        var fwd = t.forward; fwd.Y = 0;
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var s = t.lossyScale;
+        var size = (gpu.max - gpu.min) * 0.5f;
+        float k = 1.2f * r.blobShadowScale;
+        var centre = Vector3.Transform((gpu.min + gpu.max) * 0.5f, model);
+        centre.Y = worldMin.Y + 0.03f;
+        blobs[blobCount++] = new BlobShadow
+        {
+            centre = centre,
+            right = right * MathF.Abs(size.X * s.X) * k,
+            forward = fwd * MathF.Abs(size.Z * s.Z) * k,
+            strength = Math.Clamp(r.blobShadowStrength, 0f, 1f),
+        };
+    }
+
+    // ---- drawing ----
+
+    /// <summary>
+    /// Draws a sorted queue. Neighbours with the same material, mesh and winding go out as one
+    /// instanced draw (many cars share their wheel, glass and lamp meshes).
+    /// </summary>
+    void DrawQueueItems(DrawQueue queue, bool blendedPass)
+    {
+        Material? current = null;
+        bool mirroredNow = false, cullOn = true;
+        int blendNow = -1;
+        int i = 0;
+        while (i < queue.Count)
+        {
+            ref var first = ref queue[i];
+            var m = first.material;
+            if (!ReferenceEquals(m, current))
+            {
+                current = m;
+                ApplyMaterial(m);
+                bool wantCull = !m.doubleSided;
+                if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
+                if (blendedPass)
+                {
+                    int mode = m.additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+                    if (mode != blendNow) { Rlgl.SetBlendMode((BlendMode)mode); blendNow = mode; }
+                }
+            }
+            if (first.mirrored != mirroredNow)
+            {
+                mirroredNow = first.mirrored;
+                Rlgl.SetCullFace(mirroredNow ? 0 : 1);
+            }
+
+            var chunks = first.chunks;
+            int chunk = first.chunk;
+            bool mirrored = first.mirrored;
+            int n = 0;
+            while (i < queue.Count && n < InstanceBuffer.Capacity)
+            {
+                ref var item = ref queue[i];
+                if (n > 0 && (!ReferenceEquals(item.material, m) || !ReferenceEquals(item.chunks, chunks) || item.chunk != chunk || item.mirrored != mirrored)) break;
+                InstanceBuffer.Set(n++, item.model);
+                i++;
+            }
+            InstanceBuffer.Upload(n);
+            if (chunk >= 0) DrawChunk(chunks[chunk], n);
+            else for (int c = 0; c < chunks.Length; c++) DrawChunk(chunks[c], n);
+        }
+        Rlgl.DisableVertexArray();
+        if (mirroredNow) Rlgl.SetCullFace(1);
+        if (!cullOn) Rlgl.EnableBackfaceCulling();
+        if (blendNow >= 0) Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    void ApplyMaterial(Material m)
+    {
+        var c = m.color;
+        var uv = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+        lit.SetMaterial(c.ToVector4(), Rgb(m.emissionColor), uv, m.lit, Math.Clamp(m.smoothness, 0f, 1f), m.receiveFog, frameFog);
+        uint tex = m.mainTexture is null ? whiteTexture : textures.Get(m.mainTexture, frame).Id;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex == 0 ? whiteTexture : tex);
+    }
+
+    void DrawChunk(in GpuChunk c, int instances)
+    {
+        Rlgl.EnableVertexArray(c.vao);
+        Rlgl.DrawVertexArrayElementsInstanced(0, c.indexCount, null, instances);
+        stats.drawCalls++;
+        stats.triangles += c.indexCount / 3 * instances;
+    }
+
+    static void BeginImmediate(in Matrix4x4 view, in Matrix4x4 proj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static void EndImmediate()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawBlobShadows(in Matrix4x4 view, in Matrix4x4 proj)
+    {
+        if (blobCount == 0) return;
+        BeginImmediate(view, proj);
+        Rlgl.DisableDepthMask();
+        Quads.Begin(blobTexture.Id);
+        for (int i = 0; i < blobCount; i++)
+        {
+            ref var b = ref blobs[i];
+            Quads.Add(b.centre, b.right, b.forward, new EColor(0, 0, 0, b.strength));
+        }
+        Quads.End();
+        EndImmediate();
+        stats.drawCalls++;
+    }
+
+    void DrawSpritesAndParticles(RenderWorld world, Camera cam, in Matrix4x4 view, in Matrix4x4 proj)
+    {
+        int mask = cam.cullingMask;
+        int ns = GatherSprites(world, mask);
+        bool anyParticles = false;
+        foreach (var ps in world.particleSystems.Items)
+            if (ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) { anyParticles = true; break; }
+        if (ns == 0 && !anyParticles) return;
+
+        BeginImmediate(view, proj);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < ns; i++) DrawSprite(sprites[i]);
+        Array.Clear(sprites, 0, ns);
+        if (anyParticles)
+        {
+            foreach (var ps in world.particleSystems.Items)
+                if (!ps.additive && ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) DrawParticles(ps);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            foreach (var ps in world.particleSystems.Items)
+                if (ps.additive && ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) DrawParticles(ps);
+            Raylib.EndBlendMode();
+        }
+        EndImmediate();
+    }
+
+    int GatherSprites(RenderWorld world, int mask)
+    {
+        var all = world.spriteRenderers.Items;
+        if (sprites.Length < all.Length) { sprites = new SpriteRenderer[all.Length * 2]; spriteKeys = new float[all.Length * 2]; }
+        int n = 0;
+        foreach (var s in all)
+        {
+            if (!s.enabled || s.sprite is null || (mask & (1 << s.gameObject.layer)) == 0) continue;
+            // higher sorting order on top, then far to near
+            float key = -s.sortingOrder * 1e6f + Vector3.Distance(s.transform.position, eye);
+            int j = n++;
+            while (j > 0 && spriteKeys[j - 1] < key) { sprites[j] = sprites[j - 1]; spriteKeys[j] = spriteKeys[j - 1]; j--; }
+            sprites[j] = s;
+            spriteKeys[j] = key;
+        }
+        return n;
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        var sprite = s.sprite!;
+        var tex = textures.Get(sprite.texture, frame);
+        var t = s.transform;
+        var scale = t.lossyScale;
+        var size = s.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        Vector3 right, up;
+        if (s.billboard) { right = camRight; up = camUp; }
+        else { right = t.right; up = t.up; }
+        // the quad's centre sits away from the pivot
+        var pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+        var centre = t.position + right * pivotOffset.X + up * pivotOffset.Y;
+        float tw = sprite.texture.width, th = sprite.texture.height;
+        var r = sprite.rect;
+        float u0 = r.x / tw, u1 = (r.x + r.width) / tw, v0 = r.y / th, v1 = (r.y + r.height) / th;
+        if (s.flipX) (u0, u1) = (u1, u0);
+        if (s.flipY) (v0, v1) = (v1, v0);
+        if (s.additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        Quads.Begin(tex.Id);
+        Quads.Add(centre, right * size.X * 0.5f, up * size.Y * 0.5f, s.color, u0, v0, u1, v1);
+        Quads.End();
+        if (s.additive) Raylib.EndBlendMode();
+        stats.drawCalls++;
+    }
+
+    void DrawParticles(ParticleSystem ps)
+    {
+        uint tex = ps.texture is null ? dotTexture.Id : textures.Get(ps.texture, frame).Id;
+        var toWorld = ps.worldSpace ? Matrix4x4.Identity : ps.transform.localToWorldMatrix;
+        var end = ps.endColor;
+        Quads.Begin(tex);
+        foreach (ref readonly var p in ps.particles)
+        {
+            float k = p.normalizedAge;
+            var tint = EColor.Lerp(EColor.white, end, k);
+            var color = p.startColor * tint;
+            float half = p.startSize * (1f + (ps.endSizeScale - 1f) * k) * 0.5f;
+            var pos = ps.worldSpace ? p.position : Vector3.Transform(p.position, toWorld);
+            float a = p.rotation * Mathf.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            var right = (camRight * cos + camUp * sin) * half;
+            var up = (camUp * cos - camRight * sin) * half;
+            Quads.Add(pos, right, up, color);
+        }
+        Quads.End();
+        stats.particles += ps.particleCount;
+        stats.drawCalls++;
+    }
+
+    // ---- helpers ----
+
+    static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+
+    public void Dispose()
+    {
+        statics.Clear();
+        meshes.Clear();
+        textures.Clear();
+        Raylib.UnloadTexture(dotTexture);
+        Raylib.UnloadTexture(blobTexture);
+        sky.Dispose();
+        foreach (var v in litVariants) v.Dispose();
+        InstanceBuffer.Destroy();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Redline.Engine;
+
+namespace Redline.Desktop;
+
+/// <summary>
+/// The static renderers under one root that share a material and a layer, merged into one mesh in
+/// the root's space (world space when they have no common root), so the root can still move as a whole.
+/// </summary>
+internal sealed class StaticGroup
+{
+    static int nextId;
+
+    public readonly int id = ++nextId;
+    public readonly Transform? root;
+    public readonly Material material;
+    public readonly int layer;
+    public GpuChunk[] chunks = Array.Empty<GpuChunk>();
+
+    // what the merged mesh was built from
+    public readonly List<MeshRenderer> members = new();
+    public readonly List<Mesh> meshes = new();
+    public readonly List<int> versions = new();
+    public readonly List<Matrix4x4> worlds = new();
+
+    // gathered during a rebuild
+    public readonly List<MeshRenderer> pending = new();
+
+    public StaticGroup(Transform? root, Material material, int layer)
+    {
+        this.root = root;
+        this.material = material;
+        this.layer = layer;
+    }
+
+    public Matrix4x4 Model => root is null ? Matrix4x4.Identity : root.localToWorldMatrix;
+
+    public void Release()
+    {
+        foreach (var c in chunks) MeshUploader.Unload(c);
+        chunks = Array.Empty<GpuChunk>();
+    }
+}

@@ -1,0 +1,33 @@
+using Redline.Engine;
+
+namespace Redline.Desktop;
+
+/// <summary>How <see cref="DesktopHost.Run"/> runs the game in a window.</summary>
+public sealed class DesktopOptions
+{
+    public int Width = 1280, Height = 720;
+    public bool Fullscreen;
+    public string Title = "Redline";
+    /// <summary>Scene loaded once the window is up (so the scene sees the real screen size); null keeps what is loaded.</summary>
+    public string? StartScene;
+    /// <summary>Quit after this many frames.</summary>
+    public int? MaxFrames;
+    /// <summary>Quit after this many seconds of real time (a paused or frozen game still ends).</summary>
+    public double? MaxSeconds;
+    /// <summary>Save the last drawn frame here as PNG.</summary>
+    public string? ScreenshotPath;
+    /// <summary>Replay this script instead of reading the devices (frame numbers count from 1, as in the headless host).</summary>
+    public InputScript? Replay;
+    /// <summary>Write the devices' input to this file as a script when the run ends.</summary>
+    public string? RecordPath;
+    /// <summary>Where F12 saves screenshots; null for the user's data folder.</summary>
+    public string? ScreenshotFolder;
+    /// <summary>Wait for the display's refresh where the machine offers it.</summary>
+    public bool VSync = true;
+    /// <summary>No frame cap and no vsync (the render bench).</summary>
+    public bool Unthrottled;
+    /// <summary>Show the frame statistics line from the start (F3 toggles it).</summary>
+    public bool ShowStats;
+    /// <summary>Where the one-line errors go (no display, no window).</summary>
+    public TextWriter? ErrorOutput;
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Redline.Engine;
+
+namespace Redline.Desktop;
+
+/// <summary>One windowed run: the renderer, sound, devices and the frame loop (see <see cref="DesktopHost"/>).</summary>
+internal sealed class DesktopSession : IDisposable
+{
+    readonly Runtime runtime;
+    readonly DesktopOptions options;
+    readonly SceneRenderer renderer;
+    readonly FontLibrary fonts;
+    readonly StatsLayer stats;
+    readonly AudioOutput audio;
+    readonly DesktopInput? devices;
+    readonly InputScriptPlayer? replay;
+    readonly InputRecorder? recorder;
+
+    int hostFrame;
+    int appliedFps = int.MinValue;
+    bool minimised, focused = true;
+    bool screenshotTaken;
+
+    public bool Ready => renderer.ShaderReady;
+
+    public DesktopSession(Runtime runtime, DesktopOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        runtime.MakeCurrent();
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        renderer = new SceneRenderer();
+        fonts = new FontLibrary(runtime.Log);
+        stats = new StatsLayer(renderer, fonts) { Visible = options.ShowStats };
+        renderer.AddLayer(stats);
+        renderer.ScreenshotSaved += OnScreenshotSaved;
+        runtime.Renderer = renderer;
+
+        var app = runtime.App;
+        app.platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+            : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+        var log = runtime.Log;
+        app.openUrl = url => LinkOpener.Open(url, log);
+        UpdateScreenSize();
+
+        audio = AudioOutput.Start(runtime);
+        if (options.Replay is not null) replay = new InputScriptPlayer(options.Replay);
+        else
+        {
+            if (options.RecordPath is not null) recorder = new InputRecorder();
+            devices = new DesktopInput(runtime.Input, recorder);
+        }
+
+        if (options.StartScene is not null) runtime.Scenes.SwitchNow(options.StartScene);
+    }
+
+    /// <summary>
+    /// Recorded and replayed runs step the game by exactly one frame time per frame, as the headless
+    /// host does, so a script recorded here replays the same way there.
+    /// </summary>
+    bool FixedStep => replay is not null || recorder is not null;
+
+    public void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0, elapsed = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            double now = clock.Elapsed.TotalSeconds;
+            double real = hostFrame == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            stats.Sample(real);
+
+            HandleWindowEvents();
+            UpdateScreenSize();
+            ApplyFrameRate();
+
+            hostFrame++;
+            if (replay is not null) replay.Apply(hostFrame, runtime.Input);
+            else devices!.Poll(hostFrame);
+
+            double step = FixedStep ? 1.0 / Math.Max(1, runtime.App.targetFrameRate > 0 ? runtime.App.targetFrameRate : 60) : real;
+            elapsed += real;
+            bool lastFrame = options.MaxFrames is { } mf && hostFrame >= mf
+                || options.MaxSeconds is { } ms && elapsed >= ms;
+            if (lastFrame && options.ScreenshotPath is not null) renderer.ScreenshotPath = options.ScreenshotPath;
+
+            audio.Pump(real);
+            runtime.Frame(step);
+
+            if (lastFrame || runtime.App.quitRequested) break;
+        }
+    }
+
+    void HandleWindowEvents()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var folder = options.ScreenshotFolder ?? UserFolders.Screenshots();
+            renderer.ScreenshotPath = Path.Combine(folder, $"redline-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            runtime.SetApplicationPaused(minimised);
+        }
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            // keys let go while the window was away never report their release
+            if (!focused) devices?.ReleaseAll(hostFrame + 1);
+            runtime.SetApplicationFocus(focused);
+        }
+    }
+
+    void UpdateScreenSize()
+    {
+        var app = runtime.App;
+        app.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        app.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = options.Unthrottled ? 0 : Math.Max(0, runtime.App.targetFrameRate);
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    void OnScreenshotSaved(string path, bool ok)
+    {
+        if (path == options.ScreenshotPath) screenshotTaken = ok;
+        runtime.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? "Screenshot saved: " + path : "Could not save the screenshot to " + path);
+    }
+
+    public void Dispose()
+    {
+        runtime.MakeCurrent();
+        // the game ended by itself (quit, window closed): draw once more for the asked-for screenshot
+        if (options.ScreenshotPath is not null && !screenshotTaken && !Raylib.WindowShouldClose())
+        {
+            renderer.ScreenshotPath = options.ScreenshotPath;
+            renderer.Render(runtime);
+        }
+        runtime.Shutdown();
+        if (recorder is not null && options.RecordPath is not null)
+        {
+            try
+            {
+                recorder.Script.Save(options.RecordPath);
+                runtime.Log.Write(LogLevel.Info, "Input recorded to " + options.RecordPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Write(LogLevel.Error, $"Could not write the input recording to {options.RecordPath}: {e.Message}");
+            }
+        }
+        runtime.Renderer = null;
+        audio.Dispose();
+        fonts.Dispose();
+        renderer.Dispose();
+    }
+}
