@@ -20,23 +20,26 @@ public static class PhysicsBench
     const int Boxes = 200, Cars = 40, Steps = 3000, FloorCells = 20;
     const float Dt = 0.02f, FloorSize = 40f, LaneWidth = 3.375f, PlaneX = 100f;
 
-    const int Rounds = 3;
+    const int Rounds = 5;
 
     public static int Run()
     {
         // both scenes advance side by side, one step of each in turn, so that a busy machine slows
-        // both alike; a first round warms up, the best of the others counts
-        double raw = double.MaxValue, facade = double.MaxValue;
-        for (int r = 0; r <= Rounds; r++)
+        // both alike; each round gives a ratio of medians, and the middle round's ratio counts
+        // (the first round only warms up)
+        var raws = new double[Rounds];
+        var facades = new double[Rounds];
+        var ratios = new double[Rounds];
+        RunPair();
+        for (int r = 0; r < Rounds; r++)
         {
-            var (rawMs, facadeMs) = RunPair();
-            if (r == 0) continue;
-            raw = Math.Min(raw, rawMs);
-            facade = Math.Min(facade, facadeMs);
+            (raws[r], facades[r]) = RunPair();
+            ratios[r] = facades[r] / raws[r];
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw Jitter2 median step {raw:F4} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade median step {facade:F4} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade/raw {facade / raw:F3}"));
+        Console.WriteLine("rounds: " + string.Join(" ", ratios.Select(x => x.ToString("F3", CultureInfo.InvariantCulture))));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw Jitter2 median step {Median(raws):F4} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade median step {Median(facades):F4} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade/raw {Median(ratios):F3}"));
         return 0;
     }
 
@@ -62,8 +65,10 @@ public static class PhysicsBench
 
     // ---- the shared scene description ----
 
+    // a grid two metres apart at random heights: each box lands on its own, so both worlds come
+    // to the same rest whatever order their solvers take the contacts in
     static Vector3 BoxStart(int i, System.Random rng) =>
-        new((float)rng.NextDouble() * 30f - 15f, 2f + i * 0.6f, (float)rng.NextDouble() * 30f - 15f);
+        new(-19f + i % 20 * 2f, 2f + (float)rng.NextDouble() * 8f, -19f + i / 20 * 4f);
 
     static Vector3 CarStart(int i) => new(PlaneX + (i % 5 - 2) * LaneWidth, 0.75f, 10f + i / 5 * 12f);
 
@@ -182,8 +187,8 @@ public static class PhysicsBench
             {
                 var go = new GameObject("box " + i);
                 go.transform.position = BoxStart(i, rng);
-                go.AddComponent<BoxCollider>();
                 go.AddComponent<Redline.Engine.Rigidbody>().mass = 10f;
+                go.AddComponent<BoxCollider>();
             }
             var plane = new GameObject("plane");
             plane.transform.position = new Vector3(PlaneX, -0.5f, 1000f);
@@ -193,8 +198,8 @@ public static class PhysicsBench
             {
                 var go = new GameObject("car " + i);
                 go.transform.position = CarStart(i);
-                go.AddComponent<BoxCollider>().size = new Vector3(2f, 1.5f, 4.5f);
                 var rb = go.AddComponent<Redline.Engine.Rigidbody>();
+                go.AddComponent<BoxCollider>().size = new Vector3(2f, 1.5f, 4.5f);
                 rb.mass = 1000f;
                 rb.useGravity = false;
                 rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;

@@ -56,8 +56,8 @@ public static class RenderBench
         var skip0 = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? "";
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogStartDistance = 120f;
-        RenderSettings.fogEndDistance = 420f;
+        RenderSettings.fogStartDistance = 90f;
+        RenderSettings.fogEndDistance = 300f;
         RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -69,7 +69,7 @@ public static class RenderBench
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
-        cam.farClipPlane = 600f;
+        cam.farClipPlane = 400f;
         camGo.AddComponent<Flyby>();
         if (skip0.Contains('k')) cam.clearFlags = CameraClearFlags.SolidColor;
 

@@ -1,11 +1,66 @@
+using Redline.Desktop;
+using Redline.Engine;
+
 namespace Redline;
 
-/// <summary>The windowed run.</summary>
+/// <summary>The windowed run: the player's save, the log in the data folder, the window host.</summary>
 public static class DesktopRun
 {
     public static int Run(LaunchOptions options)
     {
-        Console.Error.WriteLine("Redline: the window needs the desktop host, which is not in this build yet; use --headless");
-        return 1;
+        InputScript? script = null;
+        if (options.InputFile is not null)
+        {
+            try { script = InputScript.Load(options.InputFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Redline: cannot read the input script: {e.Message}");
+                return 2;
+            }
+        }
+        using var logFile = GameSetup.OpenLog(options.LogFile, out var logProblem);
+        if (logProblem is not null) Console.Error.WriteLine("Redline: " + logProblem);
+
+        var warnings = new List<string>();
+        var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Add);
+        var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
+        runtime.Log.Written += e =>
+        {
+            var line = RuntimeLog.Format(e);
+            if (e.level != LogLevel.Info) Console.Error.WriteLine(line);
+            logFile?.WriteLine(line);
+        };
+        foreach (var w in warnings) runtime.Log.Write(LogLevel.Warning, w);
+        GameSetup.Register(runtime);
+        if (!runtime.Scenes.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+            return 2;
+        }
+        return DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen ?? false,
+            StartScene = options.Scene,
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+            ScreenshotPath = options.Screenshot,
+            Replay = script,
+            RecordPath = options.RecordFile,
+            ScreenshotFolder = Path.Combine(UserDataFolder(), "screenshots"),
+        });
+    }
+
+    /// <summary>Where screenshots go: $XDG_DATA_HOME/redline or ~/.local/share/redline (the platform's folder elsewhere).</summary>
+    static string UserDataFolder()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "redline");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "redline");
     }
 }

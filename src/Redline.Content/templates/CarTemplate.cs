@@ -28,11 +28,30 @@ public static class CarTemplate
     /// <summary>Merged meshes per car of the catalogue (body, lamps), built once per process.</summary>
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (Mesh body, Mesh lamps)> Meshes = new();
 
+    static (Mesh body, Mesh lamps) MeshesOf(CarSpec spec, CarModel model) => Meshes.GetOrAdd(spec.name + "/" + spec.style, _ =>
+        (model.MergeParts(CarPartRole.Shell), model.MergeParts(CarPartRole.Lights, includeEmissive: true)));
+
+    /// <summary>The car as a still model for the showroom: body, wheels and lamps, no physics.</summary>
+    public static GameObject Preview(CarSpec spec, Transform? parent = null)
+    {
+        var model = CarModelKit.Build(spec.style, spec.paint);
+        var (bodyMesh, lampMesh) = MeshesOf(spec, model);
+        var car = new GameObject("Preview " + spec.name);
+        if (parent is not null) car.transform.SetParent(parent, false);
+        TemplateParts.Visual(car.transform, "Body", bodyMesh, Paint.Value, Vector3.Zero).GetComponent<MeshRenderer>()!.blobShadow = true;
+        foreach (var role in new[] { CarPartRole.WheelFL, CarPartRole.WheelFR, CarPartRole.WheelRL, CarPartRole.WheelRR })
+        {
+            var part = model.FindPart(role)!;
+            TemplateParts.Visual(car.transform, role.ToString(), part.mesh, Tyres.Value, part.localPosition);
+        }
+        TemplateParts.Visual(car.transform, "Lamps", lampMesh, Lamps.Value, Vector3.Zero);
+        return car;
+    }
+
     public static GameObject Create(CarSpec spec, Transform? parent = null)
     {
         var model = CarModelKit.Build(spec.style, spec.paint);
-        var (bodyMesh, lampMesh) = Meshes.GetOrAdd(spec.name + "/" + spec.style, _ =>
-            (model.MergeParts(CarPartRole.Shell), model.MergeParts(CarPartRole.Lights, includeEmissive: true)));
+        var (bodyMesh, lampMesh) = MeshesOf(spec, model);
         var car = new GameObject("Car " + spec.name) { tag = PlayerTag };
         if (parent is not null) car.transform.SetParent(parent, false);
 

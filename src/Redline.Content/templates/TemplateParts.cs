@@ -8,11 +8,11 @@ namespace Redline.Content;
 public static class TemplateParts
 {
     /// <summary>A child object that draws <paramref name="mesh"/>.</summary>
-    public static GameObject Visual(Transform parent, string name, Mesh mesh, Material material,
+    public static GameObject Visual(Transform? parent, string name, Mesh mesh, Material material,
         Vector3 localPosition, Quaternion? localRotation = null, Vector3? localScale = null)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.transform.localRotation = localRotation ?? Quaternion.Identity;
         go.transform.localScale = localScale ?? Vector3.One;

@@ -29,6 +29,17 @@ internal static partial class GlNative
     [LibraryImport(Lib, EntryPoint = "glClear")]
     private static partial void glClear(uint mask);
 
+    [LibraryImport(Lib, EntryPoint = "glFlush")]
+    private static partial void glFlush();
+
+    /// <summary>Hands the commands so far to the GL; a software GL then rasterises them while more are issued.</summary>
+    public static void Flush()
+    {
+        if (available == false) return;
+        try { glFlush(); available = true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
+    }
+
     static bool? available;
 
     /// <summary>Clears the given buffers of the bound framebuffer; false if GL could not be reached.</summary>

@@ -21,9 +21,12 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     readonly TextureCache textures = new();
     readonly StaticBatcher statics = new();
     readonly DrawQueue opaque = new(), blended = new();
-    // variants by the number of point and spot lights they take; a fixed count is much cheaper on software GL
-    readonly LitShader[] litVariants;
-    LitShader lit;
+    // the matte program lights per vertex; the full ones per pixel, by the number of point and spot
+    // lights they take (a fixed count is much cheaper on software GL)
+    readonly LitShader matte;
+    readonly LitShader[] fullVariants;
+    LitShader lit, full;
+    int cameraLocalLights;
     readonly SkyShader sky;
     readonly Raylib_cs.Texture2D dotTexture, blobTexture;
     readonly uint whiteTexture;
@@ -39,9 +42,11 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     float[] spriteKeys = new float[32];
 
     long frame;
+    int sinceFlush;
+    readonly int flushEvery = int.TryParse(Environment.GetEnvironmentVariable("REDLINE_FLUSH"), out var fe) ? fe : 0;
     readonly bool traceStats = Environment.GetEnvironmentVariable("REDLINE_RENDER_STATS") == "1";
     Vector4 frameFog;
-    Vector3 eye, camRight, camUp;
+    Vector3 eye, camRight, camUp, camForward;
     Matrix4x4 viewProjection;
     FrameStats stats;
 
@@ -54,8 +59,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     public SceneRenderer()
     {
         InstanceBuffer.Create();
-        litVariants = new[] { new LitShader(0), new LitShader(2), new LitShader(MaxLights) };
-        lit = litVariants[0];
+        matte = LitShader.Matte();
+        fullVariants = new[] { LitShader.Full(0), LitShader.Full(2), LitShader.Full(MaxLights) };
+        lit = full = matte;
         sky = new SkyShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
         dotTexture = RadialTexture(64, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0), 0.15f);
@@ -66,8 +72,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     {
         get
         {
-            foreach (var v in litVariants) if (!v.IsValid) return false;
-            return true;
+            foreach (var v in fullVariants) if (!v.IsValid) return false;
+            return matte.IsValid;
         }
     }
     public FrameStats LastStats => stats;
@@ -224,14 +230,18 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         frameFog = settings.fog
             ? new Vector4((float)settings.fogMode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance)
             : Vector4.Zero;
-        int localLights = ChooseLocalLights(world);
-        lit = litVariants[0];
-        foreach (var v in litVariants)
-            if (v.localLights >= localLights) { lit = v; break; }
-        lit.Use(viewProjection);
-        lit.SetFrame(sunDir, sunCol, Rgb(settings.ambientLight) * settings.ambientIntensity, eye, frameFog, Rgb(settings.FogColor));
+        cameraLocalLights = ChooseLocalLights(world);
+        full = fullVariants[^1];
+        foreach (var v in fullVariants)
+            if (v.localLights >= cameraLocalLights) { full = v; break; }
+        camForward = Vector3.Transform(Vector3.UnitZ, rot);
+        var ambientRgb = Rgb(settings.ambientLight) * settings.ambientIntensity;
+        var fogRgb = Rgb(settings.FogColor);
+        if (cameraLocalLights == 0) matte.SetFrame(viewProjection, eye, camForward, sunDir, sunCol, ambientRgb, frameFog, fogRgb);
+        full.SetFrame(viewProjection, eye, camForward, sunDir, sunCol, ambientRgb, frameFog, fogRgb);
         fixed (Vector4* p = lightPos) fixed (Vector4* c = lightCol) fixed (Vector4* d = lightDir)
-            lit.SetLights(p, c, d);
+            full.SetLights(p, c, d);
+        lit = full;
 
         Collect(world, cam, frustum, vh);
         opaque.Sort();
@@ -242,7 +252,6 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var rotOnly = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot)) * proj;
             sky.Draw(rotOnly, Rgb(settings.skyTopColor), Rgb(settings.skyHorizonColor), Rgb(settings.skyGroundColor), sunDir, sunCol);
             stats.drawCalls++;
-            lit.Use(viewProjection);
         }
         DrawBlobShadows(view, proj);
 
@@ -250,7 +259,6 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         {
             blended.Sort();
             Rlgl.DisableDepthMask();
-            lit.Use(viewProjection);
             DrawQueueItems(blended, true);
             Rlgl.EnableDepthMask();
         }
@@ -331,7 +339,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                 if (!frustum.Intersects(lo, hi)) continue;
                 var centre = (lo + hi) * 0.5f;
                 float dist = Vector3.Distance(centre, eye);
-                if (fogged && dist - (hi - lo).Length() * 0.5f > fogFar) continue;
+                // fog goes by view depth, as in the shaders
+                if (fogged && Vector3.Dot(centre - eye, camForward) - (hi - lo).Length() * 0.5f > fogFar) continue;
                 AddDraw(g.material, g.chunks, c, model, mirrored, g.id, dist, 0);
             }
         }
@@ -354,7 +363,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             float radius = (hi - lo).Length() * 0.5f;
             float pixels = cam.orthographic ? radius * pixelsPerUnit : radius / Math.Max(1e-3f, dist) * pixelsPerUnit;
             if (pixels < CullPixels) continue;
-            if (dist - radius > fogFar && AllFogged(r.sharedMaterials)) continue;
+            if (Vector3.Dot(centre - eye, camForward) - radius > fogFar && AllFogged(r.sharedMaterials)) continue;
             int level = pixels < LowPixels ? 2 : pixels < MediumPixels ? 1 : 0;
             var chunks = meshes.Level(mesh, gpu, level);
             bool mirrored = model.GetDeterminant() < 0;
@@ -434,6 +443,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             if (!ReferenceEquals(m, current))
             {
                 current = m;
+                // glossy surfaces and scenes with local lights need per-pixel light
+                var program = cameraLocalLights == 0 && m.smoothness <= 0f ? matte : full;
+                if (i == 0 || !ReferenceEquals(program, lit)) { lit = program; lit.Use(); }
                 ApplyMaterial(m);
                 bool wantCull = !m.doubleSided;
                 if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
@@ -463,6 +475,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             InstanceBuffer.Upload(n);
             if (chunk >= 0) DrawChunk(chunks[chunk], n);
             else for (int c = 0; c < chunks.Length; c++) DrawChunk(chunks[c], n);
+            if (flushEvery > 0 && ++sinceFlush >= flushEvery) { GlNative.Flush(); sinceFlush = 0; }
         }
         Rlgl.DisableVertexArray();
         if (mirroredNow) Rlgl.SetCullFace(1);
@@ -635,7 +648,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.UnloadTexture(dotTexture);
         Raylib.UnloadTexture(blobTexture);
         sky.Dispose();
-        foreach (var v in litVariants) v.Dispose();
+        matte.Dispose();
+        foreach (var v in fullVariants) v.Dispose();
         InstanceBuffer.Destroy();
     }
 }

@@ -70,6 +70,7 @@ public static class Mathf
     /// <summary>Critically damped spring towards a target (the usual game-camera smoothing).</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
+        if (!(deltaTime > 0f)) return current; // a frozen frame moves nothing (and must not divide by zero)
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

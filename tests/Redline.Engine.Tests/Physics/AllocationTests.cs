@@ -4,15 +4,10 @@ using P = Redline.Engine.Physics;
 
 namespace Redline.Engine.Tests.Physics;
 
-/// <summary>Runs alone: Jitter2 keeps some pools in static state that parallel tests would share.</summary>
-[CollectionDefinition(nameof(AllocationTests), DisableParallelization = true)]
-public class AllocationTestsCollection { }
-
-[Collection(nameof(AllocationTests))]
 public class AllocationTests
 {
-    [Fact]
     // a contact that begins or ends makes its callback's record; nothing here begins or ends
+    [Fact]
     public void SteadyPhysicsSteps_Queries_AndTheVehicle_AllocateNothing()
     {
         var host = new HeadlessHost();

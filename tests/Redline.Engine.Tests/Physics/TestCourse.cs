@@ -48,7 +48,7 @@ public static class TestCourse
     public static float PitchDegrees(VehicleController car)
     {
         var f = Vector3.Transform(Vector3.UnitZ, car.Rigidbody!.rotation);
-        return MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * 180f / MathF.PI; // nose up is positive
+        return MathF.Asin(System.Math.Clamp(f.Y, -1f, 1f)) * 180f / MathF.PI; // nose up is positive
     }
 
     public static float Uprightness(VehicleController car) => Vector3.Transform(Vector3.UnitY, car.Rigidbody!.rotation).Y;

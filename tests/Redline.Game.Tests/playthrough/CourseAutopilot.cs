@@ -237,7 +237,7 @@ public sealed class CourseAutopilot
         else { Set(plus, false); Set(minus, false); }
     }
 
-    /// <summary>A point on the line at a distance, shifted across by the course's line hints.</summary>
+    /// <summary>A point on the line at a distance, shifted across by the course's lane hints.</summary>
     Vector3 LinePoint(float u)
     {
         int i = line.IndexAt(u);
@@ -247,10 +247,10 @@ public sealed class CourseAutopilot
         return s.centre + s.right * across + s.forward * (u - s.distance);
     }
 
-    /// <summary>The course's "line" hint of a piece at a distance along it: a number, or [along, across] pairs.</summary>
+    /// <summary>The course's "lane" hint of a piece at a distance along it: a number, or [along, across] pairs.</summary>
     static float LineOffset(LaidPiece piece, float along)
     {
-        if (!piece.data.@params.TryGetValue("line", out var v)) return 0f;
+        if (!piece.data.@params.TryGetValue("lane", out var v)) return 0f;
         if (v.ValueKind == System.Text.Json.JsonValueKind.Number) return v.GetSingle();
         float prevZ = float.NaN, prevX = 0f;
         foreach (var pair in v.EnumerateArray())

@@ -72,23 +72,26 @@ public static class SceneryBuilder
     {
         var samples = Samples(ctx.layout, 10f);
         var kinds = ctx.theme.backdrop;
-        float travelled = 0f;
         foreach (var p in ctx.layout.pieces)
         {
             for (float s = 0f; s < p.length; s += 30f)
             {
-                travelled += 30f;
                 for (int side = -1; side <= 1; side += 2)
                 {
                     if (ctx.random.NextDouble() < 0.35) continue;
                     string kind = kinds[ctx.random.Next(kinds.Length)];
-                    float distance = ctx.Range(45f, 170f);
+                    float distance = ctx.Range(Clearance(kind) + 15f, 190f);
                     var at = p.path.Point(side * (p.width * 0.5f + distance), 0f, s);
                     at += CoursePath.Forward(p.path.HeadingAt(s)) * ctx.Range(-12f, 12f);
                     if (TooClose(samples, at, Clearance(kind))) continue;
+                    // tops from a little under the course to well over it, so they read as tall things below
+                    float top = p.path.Centre(s).Y + (kind == "mountain" ? ctx.Range(80f, 160f) : ctx.Range(-12f, 40f));
                     float scale = ctx.Range(0.8f, 1.25f);
                     var rot = Euler.FromEuler(0f, ctx.Range(0f, 360f), 0f);
-                    PropBuilder.Place(ctx, kind, ctx.Ground(at), rot, new Vector3(scale, ctx.Range(0.85f, 1.15f), scale));
+                    var size = Tall(kind)
+                        ? new Vector3(scale, (top - CourseTheme.GroundHeight) / Height(kind), scale)
+                        : new Vector3(scale * 2.2f);
+                    PropBuilder.Place(ctx, kind, ctx.Ground(at), rot, size);
                 }
             }
         }
@@ -100,17 +103,24 @@ public static class SceneryBuilder
             float a = (i / 14f - 0.5f) * MathF.PI * 1.3f;
             var at = end + new Vector3(MathF.Sin(a) * 520f, 0f, MathF.Cos(a) * 520f);
             float scale = ctx.Range(1.4f, 2.2f);
-            PropBuilder.Place(ctx, kind, ctx.Ground(at), Euler.FromEuler(0f, ctx.Range(0f, 360f), 0f), new Vector3(scale, ctx.Range(1f, 1.4f), scale));
+            if (!Tall(kind)) continue;
+            float top = end.Y + (kind == "mountain" ? ctx.Range(150f, 260f) : ctx.Range(20f, 80f));
+            PropBuilder.Place(ctx, kind, ctx.Ground(at), Euler.FromEuler(0f, ctx.Range(0f, 360f), 0f), new Vector3(scale, (top - CourseTheme.GroundHeight) / Height(kind), scale));
         }
     }
 
     static float Clearance(string kind) => kind switch
     {
-        "mountain" => 190f,
-        "mesa" or "ship" => 60f,
-        "hangar" or "crane" or "containers" or "building" => 35f,
-        _ => 22f,
+        "mountain" => 220f,
+        "mesa" or "ship" => 90f,
+        "crane" or "containers" or "building" or "tank" => 70f,
+        _ => 55f,
     };
+
+    /// <summary>Pieces that rise from the ground to the course's height; the rest keep their own size down there.</summary>
+    static bool Tall(string kind) => kind is "tower" or "tank" or "mesa" or "crane" or "containers" or "building" or "mountain" or "chimney";
+
+    static float Height(string kind) => MathF.Max(1f, PropKit.Get(kind).GetBounds().max.Y);
 
     static List<Vector3> Samples(CourseLayout layout, float step)
     {

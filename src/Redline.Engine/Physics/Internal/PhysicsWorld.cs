@@ -490,9 +490,10 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             FollowStatics();
             PrepareBodies(dt);
             jitter.Step(dt, false);
-            RecordPoses();
+            // the frame's last step also draws, so that Update and LateUpdate (cameras) see the drawn poses
+            bool draw = !StepPending();
+            RecordPoses(draw, FrameAlpha());
             contacts.EndStep();
-            DrawIfLastStep();
         }
         triggers2D.Step();
         contacts.Dispatch();
@@ -667,8 +668,9 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (dv != Vector3.Zero || dw != Vector3.Zero) rb.Wake();
     }
 
-    void RecordPoses()
+    void RecordPoses(bool draw, float alpha)
     {
+        if (draw) { drawnAlpha = alpha; drawnStep = stepIndex; }
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -681,10 +683,13 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 b.Velocity = JVector.Zero;
                 b.AngularVelocity = JVector.Zero;
             }
-            if (!b.IsActive) continue;
-            var rot = b.Orientation.ToQ();
-            rb.curRot = rot;
-            rb.curPos = rb.com == Vector3.Zero ? b.Position.ToV() : b.Position.ToV() - Vector3.Transform(rb.com, rot);
+            if (b.IsActive)
+            {
+                var rot = b.Orientation.ToQ();
+                rb.curRot = rot;
+                rb.curPos = rb.com == Vector3.Zero ? b.Position.ToV() : b.Position.ToV() - Vector3.Transform(rb.com, rot);
+            }
+            if (draw) DrawBody(rb, alpha);
         }
     }
 
@@ -709,11 +714,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (jitter is not null && !disposed && !StepPending()) DrawPoses(FrameAlpha());
     }
 
-    void DrawIfLastStep()
-    {
-        if (!StepPending()) DrawPoses(FrameAlpha());
-    }
-
     /// <summary>
     /// Shows each body between its last two poses. A transform the game moved since it was last
     /// drawn is not overwritten: the body follows it instead.
@@ -723,27 +723,28 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (alpha == drawnAlpha && stepIndex == drawnStep) return;
         drawnAlpha = alpha;
         drawnStep = stepIndex;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            Vector3 p = rb.curPos;
-            Quaternion q = rb.curRot;
-            if (rb.interpolation == RigidbodyInterpolation.Interpolate && !rb.isKinematic && alpha < 1f)
-            {
-                if (rb.prevPos != rb.curPos) p = Vector3.Lerp(rb.prevPos, rb.curPos, alpha);
-                if (rb.prevRot != rb.curRot) q = Quaternion.Slerp(rb.prevRot, rb.curRot, alpha);
-            }
-            if (p == rb.drawnPos && q == rb.drawnRot) continue; // resting: the transform is not touched
+        for (int i = 0; i < bodies.Count; i++) DrawBody(bodies[i], alpha);
+    }
 
-            var t = rb.tf!;
-            var tp = t.position;
-            var tr = t.rotation;
-            if (tp != rb.seenPos || tr != rb.seenRot) { FollowTransform(rb, tp, tr); continue; }
-            t.SetPositionAndRotation(p, q);
-            rb.drawnPos = p;
-            rb.drawnRot = q;
-            rb.seenPos = t.position;
-            rb.seenRot = t.rotation;
+    void DrawBody(Rigidbody rb, float alpha)
+    {
+        Vector3 p = rb.curPos;
+        Quaternion q = rb.curRot;
+        if (rb.interpolation == RigidbodyInterpolation.Interpolate && !rb.isKinematic && alpha < 1f)
+        {
+            if (rb.prevPos != rb.curPos) p = Vector3.Lerp(rb.prevPos, rb.curPos, alpha);
+            if (rb.prevRot != rb.curRot) q = Quaternion.Slerp(rb.prevRot, rb.curRot, alpha);
         }
+        if (p == rb.drawnPos && q == rb.drawnRot) return; // resting: the transform is not touched
+
+        var t = rb.tf!;
+        var tp = t.position;
+        var tr = t.rotation;
+        if (tp != rb.seenPos || tr != rb.seenRot) { FollowTransform(rb, tp, tr); return; }
+        t.SetPositionAndRotation(p, q);
+        rb.drawnPos = p;
+        rb.drawnRot = q;
+        rb.seenPos = t.position;
+        rb.seenRot = t.rotation;
     }
 }

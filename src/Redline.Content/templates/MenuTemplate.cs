@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+using Redline.Content.Kit;
+using Redline.Engine;
+using Redline.Game;
+using static Redline.Content.UiParts;
+
+namespace Redline.Content;
+
+/// <summary>
+/// The car-selection screen with <see cref="SelecionsManagerr"/>: star total, carousel arrows, the
+/// spec bars, the select control and one buy control per locked car (named by its unlock key, its
+/// price label named by the price), the not-enough-stars notice, the level list of thirty buttons
+/// named by their level number with star rows and locks and its scrollbar, play and home, the
+/// loading overlay, and the entrance to the endless mode (a placeholder page for now).
+/// </summary>
+public static class MenuTemplate
+{
+    public const int Columns = 10;
+
+    public static MenuObjects Create(GameObject?[] cars, GameObject turntable)
+    {
+        var canvas = Canvas("Menu");
+        var root = canvas.transform;
+        var manager = canvas.AddComponent<SelecionsManagerr>();
+        manager.Cars = cars;
+
+        // ---- header ----
+        var starBox = Panel(root, "StarBox", TopLeft, new Vector2(24f, -20f), new Vector2(200f, 66f), Steel, 22f);
+        Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(38f, 0f), new Vector2(48f), Gold);
+        manager.TotalCoins = Label(starBox.transform, "TotalCoins", "0", Left, new Vector2(118f, 0f), new Vector2(110f, 56f), 36, bold: true);
+        Label(root, "Title", "CHOOSE YOUR CAR", Top, new Vector2(0f, -24f), new Vector2(700f, 70f), 50, bold: true);
+        var endless = Button(root, MenuControls.Endless, TopRight, new Vector2(-24f, -20f), new Vector2(230f, 70f), Sky, "Endless", IconId.Globe, 28);
+        OnClick(endless, manager, nameof(SelecionsManagerr.OpenGarage));
+
+        // ---- carousel ----
+        var left = Button(root, MenuControls.LeftArrow, Left, new Vector2(40f, 20f), new Vector2(110f, 110f), Steel, icon: IconId.ArrowLeft);
+        var right = Button(root, MenuControls.RightArrow, Right, new Vector2(-40f, 20f), new Vector2(110f, 110f), Steel, icon: IconId.ArrowRight);
+        OnClick(left, manager, nameof(SelecionsManagerr.Left));
+        OnClick(right, manager, nameof(SelecionsManagerr.Right));
+        left.gameObject.SetActive(false);
+        manager.LeftBtn = left.gameObject;
+        manager.RightBtn = right.gameObject;
+        manager.Specs = Specs(root);
+
+        var select = Button(root, MenuControls.SelectCar, Bottom, new Vector2(0f, 36f), new Vector2(340f, 90f), Go, "Select", IconId.Check, 36);
+        OnClick(select, manager, nameof(SelecionsManagerr.SelectCar));
+        manager.playButton = select.gameObject;
+        var keys = new List<string>();
+        var locks = new GameObject?[CarCatalog.Cars.Count];
+        for (int i = 0; i < locks.Length; i++)
+        {
+            var spec = CarCatalog.Cars[i];
+            locks[i] = BuyButton(root, manager, spec);
+            keys.Add(spec.unlockKey);
+        }
+        manager.CarLocks = locks;
+        manager.NotEnoughCoins = Notice(root);
+
+        // ---- level list, loading overlay and the endless placeholder ----
+        manager.LevelSelection = LevelList(root, manager, out var scrollbar, out var total2, out var entries);
+        manager.sb = scrollbar;
+        manager.TotalCoins2 = total2;
+        manager.Locks = entries;
+        manager.loading = Loading(root);
+        manager.garage = EndlessPlaceholder(root);
+        return new MenuObjects { manager = manager, turntable = turntable, unlockKeys = keys };
+    }
+
+    static GameObject Specs(Transform root)
+    {
+        var specs = Panel(root, "Specs", BottomLeft, new Vector2(30f, 30f), new Vector2(330f, 170f), Card, 22f);
+        string[] names = { "Speed", "Acceleration", "Handling" };
+        for (int i = 0; i < 3; i++)
+        {
+            // the bar itself is the track; child 0 its name, child 1 the fill that is scaled
+            var bar = Panel(specs.transform, "Bar" + i, TopLeft, new Vector2(18f, -52f - i * 46f), new Vector2(294f, 14f), new Color(1f, 1f, 1f, 0.14f), 7f);
+            bar.shadow = false;
+            Label(bar.transform, "Name", names[i], TopLeft, new Vector2(0f, 30f), new Vector2(294f, 26f), 20, alignment: TextAnchor.MiddleLeft);
+            var fill = UI.Create("Fill", bar.transform).AddComponent<Image>();
+            UI.Place(fill.gameObject, Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+            fill.color = i == 0 ? Stop : i == 1 ? Gold : Go;
+            fill.cornerRadius = 7f;
+            fill.raycastTarget = false;
+        }
+        return specs.gameObject;
+    }
+
+    /// <summary>A buy control named by the car's unlock key; its first child's first child is named by the price.</summary>
+    static GameObject BuyButton(Transform root, SelecionsManagerr manager, CarSpec spec)
+    {
+        string price = spec.price.ToString(CultureInfo.InvariantCulture);
+        var buy = Button(root, spec.unlockKey, Bottom, new Vector2(0f, 36f), new Vector2(340f, 90f), Gold, null, null);
+        OnClick(buy, manager, nameof(SelecionsManagerr.Unlock));
+        var tag = Rect(buy.transform, "PriceTag", Centre, Vector2.Zero, new Vector2(320f, 84f));
+        Label(tag.transform, price, price, Centre, new Vector2(-20f, 0f), new Vector2(120f, 70f), 40, Ink, TextAnchor.MiddleRight, bold: true).outline = false;
+        Icon(tag.transform, "Star", IconId.Star, Centre, new Vector2(30f, 0f), new Vector2(46f), Color.white);
+        Icon(tag.transform, "Lock", IconId.Lock, Centre, new Vector2(-115f, 0f), new Vector2(46f), Ink);
+        Label(tag.transform, "Buy", "BUY", Centre, new Vector2(100f, 0f), new Vector2(90f, 60f), 30, Ink, bold: true).outline = false;
+        buy.gameObject.SetActive(false);
+        return buy.gameObject;
+    }
+
+    static GameObject Notice(Transform root)
+    {
+        var notice = Panel(root, "NotEnoughStars", Centre, new Vector2(0f, -120f), new Vector2(520f, 90f), new Color(0.55f, 0.08f, 0.06f, 0.95f), 24f);
+        Icon(notice.transform, "Star", IconId.Star, Left, new Vector2(50f, 0f), new Vector2(50f), Gold);
+        Label(notice.transform, "Text", "Not enough stars!", Centre, new Vector2(30f, 0f), new Vector2(420f, 80f), 36, bold: true);
+        notice.raycastTarget = false;
+        notice.gameObject.SetActive(false);
+        return notice.gameObject;
+    }
+
+    static GameObject LevelList(Transform root, SelecionsManagerr manager, out Scrollbar scrollbar, out Text total, out GameObject?[] entries)
+    {
+        var panel = Backdrop(root, "LevelSelection", new Color(0.05f, 0.07f, 0.12f, 0.97f));
+        Label(panel.transform, "Title", "CHOOSE A LEVEL", Top, new Vector2(0f, -26f), new Vector2(700f, 70f), 50, bold: true);
+        var starBox = Panel(panel.transform, "StarBox", TopLeft, new Vector2(24f, -20f), new Vector2(200f, 66f), Steel, 22f);
+        Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(38f, 0f), new Vector2(48f), Gold);
+        total = Label(starBox.transform, "TotalCoins2", "0", Left, new Vector2(118f, 0f), new Vector2(110f, 56f), 36, bold: true);
+        var home = Button(panel.transform, MenuControls.Home, TopRight, new Vector2(-24f, -20f), new Vector2(76f, 76f), Steel, icon: IconId.Home);
+        OnClick(home, manager, nameof(SelecionsManagerr.home));
+
+        // a horizontal strip of three rows, scrolled by drag, wheel or the bar below
+        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(0f, 10f), new Vector2(1180f, 450f));
+        view.AddComponent<RectMask2D>();
+        var viewImage = view.AddComponent<Image>();
+        viewImage.color = new Color(1f, 1f, 1f, 0.03f);
+        int rows = (SceneNames.StuntLevelCount + Columns - 1) / Columns;
+        const float CellW = 170f, CellH = 140f;
+        var content = UI.Create("Content", view.transform);
+        UI.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Columns * CellW + 20f, rows * CellH));
+        entries = new GameObject?[SceneNames.StuntLevelCount];
+        for (int n = 0; n < entries.Length; n++)
+        {
+            int col = n % Columns, row = n / Columns;
+            var pos = new Vector2(20f + col * CellW, -10f - row * CellH);
+            entries[n] = LevelButton(content.transform, manager, n, pos, new Vector2(CellW - 20f, CellH - 20f));
+        }
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = UI.RectOf(content);
+        scroll.viewport = UI.RectOf(view);
+        scroll.vertical = false;
+
+        var track = Panel(panel.transform, "Scrollbar", Bottom, new Vector2(0f, 130f), new Vector2(1000f, 22f), new Color(1f, 1f, 1f, 0.12f), 11f);
+        scrollbar = track.gameObject.AddComponent<Scrollbar>();
+        var handle = UI.Create("Handle", track.transform).AddComponent<Image>();
+        handle.color = Gold;
+        handle.cornerRadius = 11f;
+        UI.RectOf(handle).Stretch();
+        scrollbar.handleRect = UI.RectOf(handle);
+        scrollbar.targetGraphic = handle;
+        scroll.horizontalScrollbar = scrollbar;
+
+        var play = Button(panel.transform, MenuControls.Play, Bottom, new Vector2(0f, 26f), new Vector2(320f, 86f), Go, "Play", IconId.Play, 36);
+        OnClick(play, manager, nameof(SelecionsManagerr.Play));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>A level button named by its level number: child 0 its number, 1 its star row, 2 its lock.</summary>
+    static GameObject LevelButton(Transform content, SelecionsManagerr manager, int level, Vector2 topLeft, Vector2 size)
+    {
+        string name = level.ToString(CultureInfo.InvariantCulture);
+        var go = UI.Create(name, content);
+        UI.Place(go, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, size);
+        var image = go.AddComponent<Image>();
+        image.color = level % 5 == 4 ? new Color(0.55f, 0.25f, 0.12f, 0.95f) : new Color(0.16f, 0.32f, 0.6f, 0.95f);
+        image.cornerRadius = 18f;
+        image.shadow = true;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = image;
+        OnClick(button, manager, nameof(SelecionsManagerr.LoadLevel));
+
+        Label(go.transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, 14f), new Vector2(size.X, 60f), 46, bold: true);
+        var row = Rect(go.transform, "Stars", Bottom, new Vector2(0f, 12f), new Vector2(size.X - 20f, 30f));
+        for (int s = 0; s < 3; s++)
+        {
+            var slot = Rect(row.transform, "Slot" + s, Centre, new Vector2((s - 1) * 34f, 0f), new Vector2(30f, 30f));
+            Icon(slot.transform, "Star", IconId.Star, Centre, Vector2.Zero, new Vector2(30f), Gold);
+        }
+        var shut = Fill(go.transform, "Lock").AddComponent<Image>();
+        shut.color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
+        shut.cornerRadius = 18f;
+        // the lock takes the touch, so a locked level cannot be pressed
+        shut.raycastTarget = true;
+        Icon(shut.transform, "LockIcon", IconId.Lock, Centre, Vector2.Zero, new Vector2(56f), new Color(1f, 1f, 1f, 0.85f));
+        return go;
+    }
+
+    static GameObject Loading(Transform root)
+    {
+        var overlay = Backdrop(root, "Loading", new Color(0.03f, 0.04f, 0.07f, 0.96f));
+        Label(overlay.transform, "Text", "Loading...", Centre, Vector2.Zero, new Vector2(600f, 100f), 56, bold: true);
+        overlay.gameObject.SetActive(false);
+        return overlay.gameObject;
+    }
+
+    /// <summary>The endless mode's root: a page that says it is on its way, with a way back.</summary>
+    static GameObject EndlessPlaceholder(Transform root)
+    {
+        var page = Backdrop(root, "EndlessRoot", new Color(0.04f, 0.06f, 0.12f, 0.98f));
+        Icon(page.transform, "Globe", IconId.Globe, Centre, new Vector2(0f, 120f), new Vector2(140f), Sky);
+        Label(page.transform, "Title", "ENDLESS MODE", Centre, new Vector2(0f, 10f), new Vector2(800f, 80f), 56, bold: true);
+        Label(page.transform, "Text", "The endless road is being paved. Come back soon!", Centre, new Vector2(0f, -60f), new Vector2(1000f, 50f), 30);
+        var back = Button(page.transform, MenuControls.EndlessBack, Centre, new Vector2(0f, -170f), new Vector2(300f, 84f), Steel, "Back", IconId.ArrowLeft, 32);
+        back.onClick.AddPersistentListener(page.gameObject, nameof(GameObject.SetActive), false);
+        page.gameObject.SetActive(false);
+        return page.gameObject;
+    }
+}
