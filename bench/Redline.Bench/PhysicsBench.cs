@@ -36,7 +36,7 @@ public static class PhysicsBench
             (raws[r], facades[r]) = RunPair();
             ratios[r] = facades[r] / raws[r];
         }
-        Console.WriteLine("rounds: " + string.Join(" ", ratios.Select(x => x.ToString("F3", CultureInfo.InvariantCulture))));
+        Console.WriteLine("facade/raw by round: " + string.Join(" ", ratios.Select(x => x.ToString("F3", CultureInfo.InvariantCulture))));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw Jitter2 median step {Median(raws):F4} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade median step {Median(facades):F4} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"facade/raw {Median(ratios):F3}"));

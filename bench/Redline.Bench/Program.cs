@@ -6,7 +6,11 @@ switch (mode)
     case "engine":
         EngineBench.Run();
         return 0;
+    case "physics":
+        return PhysicsBench.Run();
+    case "render":
+        return RenderBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
         return 2;
 }

@@ -53,7 +53,6 @@ public static class RenderBench
     public static void Build(Scene scene)
     {
         var rng = new System.Random(7);
-        var skip0 = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? "";
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogStartDistance = 90f;
@@ -71,22 +70,20 @@ public static class RenderBench
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
         camGo.AddComponent<Flyby>();
-        if (skip0.Contains('k')) cam.clearFlags = CameraClearFlags.SolidColor;
 
         float roadWidth = TextureKit.AsphaltRoadWidth(Lanes, LaneWidth);
         var ground = new GameObject("Ground");
         AddMesh(ground, TrackMeshKit.RoadStrip(RoadLength + 400f, 600f),
-            new Material("Grass") { mainTexture = skip0.Contains('t') ? null : TextureKit.Grass, mainTextureScale = new Vector2(60f, 100f) }, isStatic: true);
+            new Material("Grass") { mainTexture = TextureKit.Grass, mainTextureScale = new Vector2(60f, 0.1f) }, isStatic: true);
         ground.transform.position = new Vector3(0, -0.02f, -200f);
         var road = new GameObject("Road");
         AddMesh(road, TrackMeshKit.RoadStrip(RoadLength + 200f, roadWidth),
-            new Material("Asphalt") { mainTexture = TextureKit.CreateAsphalt(Lanes), mainTextureScale = new Vector2(1f, 40f) }, isStatic: true);
+            new Material("Asphalt") { mainTexture = TextureKit.CreateAsphalt(Lanes), mainTextureScale = new Vector2(1f, 1f / 12f) }, isStatic: true);
         road.transform.position = new Vector3(0, 0, -100f);
 
-        var skip = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? "";
-        if (!skip.Contains('b')) BuildBoxes(rng, roadWidth);
-        if (!skip.Contains('c')) BuildCars(rng);
-        if (!skip.Contains('s')) BuildSmoke();
+        BuildBoxes(rng, roadWidth);
+        BuildCars(rng);
+        BuildSmoke();
     }
 
     static void BuildBoxes(System.Random rng, float roadWidth)
@@ -102,8 +99,7 @@ public static class RenderBench
         };
         // blocks of boxes along both sides of the road, each block its own root
         const int perBlock = 100;
-        int boxCount = int.TryParse(Environment.GetEnvironmentVariable("BENCH_BOXES"), out var bc) ? bc : BoxCount;
-        for (int b = 0; b < boxCount / perBlock; b++)
+        for (int b = 0; b < BoxCount / perBlock; b++)
         {
             var block = new GameObject("Block" + b);
             float side = b % 2 == 0 ? -1f : 1f;
@@ -116,7 +112,7 @@ public static class RenderBench
                 var size = new Vector3(1f + (float)rng.NextDouble() * 6f, 0.5f + (float)(rng.NextDouble() * rng.NextDouble()) * 18f, 1f + (float)rng.NextDouble() * 6f);
                 go.transform.localPosition = new Vector3(side * (float)rng.NextDouble() * 60f, size.Y * 0.5f, (float)rng.NextDouble() * 20f);
                 go.transform.localRotation = Euler.FromEuler(0f, (float)rng.NextDouble() * 40f - 20f, 0f);
-                go.transform.localScale = Environment.GetEnvironmentVariable("BENCH_TINY") is null ? size : size * 0.05f;
+                go.transform.localScale = size;
                 AddMesh(go, box, materials[rng.Next(materials.Length)], isStatic: true);
             }
         }
