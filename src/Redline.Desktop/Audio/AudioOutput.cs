@@ -30,6 +30,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public static AudioOutput Start(Runtime runtime)
     {
         var output = new AudioOutput(runtime.Audio);
+        AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {

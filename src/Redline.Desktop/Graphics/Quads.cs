@@ -7,6 +7,7 @@ namespace Redline.Desktop;
 /// <summary>Camera-facing and free quads through rlgl's batch, in world space.</summary>
 internal static class Quads
 {
+    /// <summary>Texture first, then the mode, as raylib's own drawing does (its batch stays in quad mode).</summary>
     public static void Begin(uint textureId)
     {
         Rlgl.SetTexture(textureId);

@@ -42,8 +42,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     float[] spriteKeys = new float[32];
 
     long frame;
-    int sinceFlush;
-    readonly int flushEvery = int.TryParse(Environment.GetEnvironmentVariable("REDLINE_FLUSH"), out var fe) ? fe : 0;
+    int drawsSinceFlush, trianglesSinceFlush;
     readonly bool traceStats = Environment.GetEnvironmentVariable("REDLINE_RENDER_STATS") == "1";
     Vector4 frameFog;
     Vector3 eye, camRight, camUp, camForward;
@@ -85,6 +84,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     public event Action<string, bool>? ScreenshotSaved;
 
     public void AddLayer(IScreenLayer layer) => layers.Add(layer);
+
+    /// <summary>The GPU texture of an engine texture (uploaded on first use), for the screen layers.</summary>
+    public uint TextureId(Redline.Engine.Texture2D texture) => textures.Get(texture, frame).Id;
 
     static Raylib_cs.Texture2D RadialTexture(int size, RColor inner, RColor outer, float density)
     {
@@ -475,7 +477,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             InstanceBuffer.Upload(n);
             if (chunk >= 0) DrawChunk(chunks[chunk], n);
             else for (int c = 0; c < chunks.Length; c++) DrawChunk(chunks[c], n);
-            if (flushEvery > 0 && ++sinceFlush >= flushEvery) { GlNative.Flush(); sinceFlush = 0; }
+            FlushNowAndThen();
         }
         Rlgl.DisableVertexArray();
         if (mirroredNow) Rlgl.SetCullFace(1);
@@ -493,35 +495,55 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableTexture(tex == 0 ? whiteTexture : tex);
     }
 
+    // Handing work to GL every few dozen draws lets a software rasteriser (Mesa's, on machines without
+    // a GPU) fill pixels on its threads while the next draws are issued, instead of all at the swap.
+    const int FlushDraws = 40, FlushTriangles = 8000;
+
+    void FlushNowAndThen()
+    {
+        if (drawsSinceFlush < FlushDraws && trianglesSinceFlush < FlushTriangles) return;
+        GlNative.Flush();
+        drawsSinceFlush = trianglesSinceFlush = 0;
+    }
+
     void DrawChunk(in GpuChunk c, int instances)
     {
+        drawsSinceFlush++;
+        trianglesSinceFlush += c.indexCount / 3 * instances;
         Rlgl.EnableVertexArray(c.vao);
         Rlgl.DrawVertexArrayElementsInstanced(0, c.indexCount, null, instances);
         stats.drawCalls++;
         stats.triangles += c.indexCount / 3 * instances;
     }
 
-    static void BeginImmediate(in Matrix4x4 view, in Matrix4x4 proj)
+    Matrix4x4 savedModelview;
+
+    /// <summary>
+    /// Points rlgl's batch at the camera: the projection is pushed (rlgl keeps one stack for both
+    /// modes, so only one matrix goes on it), the model-view replaced and put back afterwards.
+    /// </summary>
+    void BeginImmediate(in Matrix4x4 view, in Matrix4x4 proj)
     {
         Rlgl.DrawRenderBatchActive();
+        savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(proj));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
     }
 
-    static void EndImmediate()
+    void EndImmediate()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(savedModelview);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -36,6 +36,7 @@ internal sealed class DesktopSession : IDisposable
         renderer = new SceneRenderer();
         fonts = new FontLibrary(runtime.Log);
         stats = new StatsLayer(renderer, fonts) { Visible = options.ShowStats };
+        renderer.AddLayer(new UiLayer(renderer, fonts));
         renderer.AddLayer(stats);
         renderer.ScreenshotSaved += OnScreenshotSaved;
         runtime.Renderer = renderer;

@@ -5,17 +5,21 @@ namespace Redline.Desktop;
 /// <summary>Finds a scalable bold sans-serif font on this machine (fontconfig on Linux, the font folder elsewhere).</summary>
 internal static class FontLocator
 {
-    public static string? Find()
+    /// <summary>The file of the regular or bold sans-serif face, or null.</summary>
+    public static string? Find(bool bold)
     {
         if (OperatingSystem.IsWindows())
         {
             var dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
-            return FirstExisting(Path.Combine(dir, "segoeuib.ttf"), Path.Combine(dir, "arialbd.ttf"), Path.Combine(dir, "arial.ttf"));
+            return bold
+                ? FirstExisting(Path.Combine(dir, "segoeuib.ttf"), Path.Combine(dir, "arialbd.ttf"))
+                : FirstExisting(Path.Combine(dir, "segoeui.ttf"), Path.Combine(dir, "arial.ttf"));
         }
         if (OperatingSystem.IsMacOS())
-            return FirstExisting("/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf",
-                "/System/Library/Fonts/Supplemental/Verdana Bold.ttf");
-        return AskFontconfig("sans-serif:bold");
+            return bold
+                ? FirstExisting("/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf")
+                : FirstExisting("/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf");
+        return AskFontconfig(bold ? "sans-serif:bold" : "sans-serif");
     }
 
     /// <summary>Runs fc-match with an argument list (no shell) and takes the file it names if it is a usable font.</summary>

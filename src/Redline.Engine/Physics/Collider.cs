@@ -19,11 +19,11 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Transform? tf; // cached while registered
     [NonSerialized] internal bool isMesh;
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? staticBody;
+    [NonSerialized] internal int staticIndex = -1;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new(1);
     [NonSerialized] internal Matrix4x4 seenWorld;
     [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal LocalPose[]? chain;
-    [NonSerialized] internal bool shapeDirty;
     [NonSerialized] internal Action<Jitter2.Dynamics.Arbiter>? beginHandler, endHandler;
 
     public bool isTrigger
@@ -39,6 +39,28 @@ public abstract class Collider : Behaviour
 
     /// <summary>The body this collider moves with, or null for static geometry.</summary>
     public Rigidbody? attachedRigidbody => world is not null ? body : FindRigidbody();
+
+    /// <summary>
+    /// The world-space box around the collider as the physics world last placed it; an empty box at
+    /// the object's position while the collider is not in the world.
+    /// </summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        if (world is null || shapes.Count == 0)
+        {
+            min = max = transform.position;
+            return;
+        }
+        var box = shapes[0].WorldBoundingBox;
+        min = box.Min.ToV();
+        max = box.Max.ToV();
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var b = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, b.Min.ToV());
+            max = Vector3.Max(max, b.Max.ToV());
+        }
+    }
 
     internal bool IsLive => !destroyed && enabled && gameObject_ is not null && gameObject_.activeInHierarchy;
 
@@ -56,8 +78,8 @@ public abstract class Collider : Behaviour
         return null;
     }
 
-    /// <summary>Rebuilds the shapes at the next physics step (size, centre or trigger flag changed).</summary>
-    protected void MarkShapeDirty() => world?.MarkShapeDirty(this);
+    /// <summary>Rebuilds the shapes (size, centre, mesh or trigger flag changed).</summary>
+    protected void MarkShapeDirty() => world?.ShapeChanged(this);
 
     /// <summary>Creates the Jitter2 shapes of this collider placed by <paramref name="frame"/>.</summary>
     internal abstract void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> into);

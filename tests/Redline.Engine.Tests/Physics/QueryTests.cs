@@ -120,4 +120,27 @@ public class QueryTests
         LayerMask m = LayerMask.GetMask("Traffic");
         Assert.Equal(1 << 11, (int)m);
     }
+
+    [Fact]
+    public void WorldBounds_FollowTheColliderAndItsScale()
+    {
+        var host = PhysicsScene.OneStepPerFrame();
+        var wall = PhysicsScene.StaticBox("barrier", new Vector3(0, 0, 10), new Vector3(4, 2, 1));
+        var box = wall.GetComponent<BoxCollider>()!;
+        box.GetWorldBounds(out var min, out var max);
+        Assert.Equal(new Vector3(-2, -1, 9.5f), min, new Vector3Tolerance(0.05f));
+        Assert.Equal(new Vector3(2, 1, 10.5f), max, new Vector3Tolerance(0.05f));
+        wall.transform.localScale = new Vector3(2, 1, 1);
+        wall.transform.position = new Vector3(5, 0, 10);
+        host.Step();
+        box.GetWorldBounds(out min, out max);
+        Assert.Equal(new Vector3(1, -1, 9.5f), min, new Vector3Tolerance(0.05f));
+        Assert.Equal(new Vector3(9, 1, 10.5f), max, new Vector3Tolerance(0.05f));
+    }
+
+    sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

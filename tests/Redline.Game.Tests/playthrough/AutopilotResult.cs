@@ -18,6 +18,9 @@ public sealed class AutopilotResult
     public int jump { get; init; } = -1;
     /// <summary>Speed at the lip of that jump divided by the speed planned for it.</summary>
     public float launchRatio { get; init; }
+    /// <summary>Where that jump was meant to come down, as distances along the course line.</summary>
+    public float landFrom { get; init; }
+    public float landTo { get; init; }
     public int starsTouched { get; init; }
 
     public override string ToString() => $"{reason} at piece {piece} ({distance:0} m) after {frames} frames" + (jump >= 0 ? $", jump {jump} launched at {launchRatio:0.00} of plan" : "");

@@ -36,8 +36,7 @@ public static class AutopilotSearch
         if (r.jump >= 0 && r.jump + 1 < layout.pieces.Count)
         {
             int j = r.jump;
-            float landFrom = line.pieceDistance[j + 1];
-            float landTo = landFrom + layout.pieces[j + 1].length;
+            float landFrom = r.landFrom, landTo = r.landTo;
             float k = plan.Launch(j);
             if (r.distance < landFrom + 2f)
             {

@@ -66,11 +66,23 @@ public sealed class CourseAutopilot
             var next = pieces[i + 1];
             var lipPoint = p.kind == PieceKind.Kicker ? p.lip : p.exit;
             bool gap = next.gapBefore > 0.3f || next.entry.Y > lipPoint.Y + 0.3f || next.entry.Y < p.exit.Y - 0.5f;
-            if (!gap) continue;
+            // a kicker may name how far past its lip the car must come down (clearing a row of containers)
+            bool clear = p.kind == PieceKind.Kicker && p.data.@params.ContainsKey("land");
+            if (!gap && !clear) continue;
             float angle = p.kind == PieceKind.Kicker ? MathF.Atan2(p.lipHeight, p.length) : MathF.Atan2(p.path.rise, p.length);
-            float land = Math.Clamp(0.3f * next.length, MathF.Min(8f, next.length * 0.5f), next.length * 0.5f);
-            land = next.data.Num("land", land);
-            var aim = next.path.Centre(land);
+            Vector3 aim;
+            float landFrom = line.pieceDistance[i + 1], landTo = landFrom + next.length;
+            if (clear)
+            {
+                float past = p.data.Num("land", 10f);
+                aim = next.path.Centre(past - next.gapBefore);
+                landFrom = line.pieceDistance[i] + p.length + past - 4f;
+            }
+            else
+            {
+                float land = Math.Clamp(0.3f * next.length, MathF.Min(8f, next.length * 0.5f), next.length * 0.5f);
+                aim = next.path.Centre(next.data.Num("land", land));
+            }
             float x = Flat(aim - lipPoint);
             float dy = aim.Y - lipPoint.Y;
             float cos = MathF.Cos(angle);
@@ -81,8 +93,7 @@ public sealed class CourseAutopilot
             bool nitro = plan.nitro.Contains(i) || p.data.Flag("nitro", false);
             var jump = new Jump
             {
-                piece = i, lip = lipDistance, speed = v, nitro = nitro,
-                landFrom = line.pieceDistance[i + 1], landTo = line.pieceDistance[i + 1] + next.length,
+                piece = i, lip = lipDistance, speed = v, nitro = nitro, landFrom = landFrom, landTo = landTo,
                 nitroAt = line.pieceDistance[i] + (p.kind == PieceKind.Kicker ? 0f : MathF.Max(0f, p.length - 8f)),
             };
             jumps.Add(jump);
@@ -118,7 +129,7 @@ public sealed class CourseAutopilot
     {
         var rt = host.Runtime;
         if (!host.StepUntil(() => MyUI.Instance is { isStarted: true }, 20f))
-            return Result(false, "never started", 0, 0f, -1, 0f);
+            return Result(false, "never started", 0, 0f, null, 0f);
         var manager = StuntManager.Instance!;
         var car = manager.currentCars!;
         var vc = car.GetComponent<VehicleController>()!;
@@ -244,7 +255,23 @@ public sealed class CourseAutopilot
         var s = line[i];
         var piece = line.layout.pieces[s.piece];
         float across = LineOffset(piece, s.along);
+        if (piece.kind == PieceKind.Mover) across += MoverShift(piece, s.right);
         return s.centre + s.right * across + s.forward * (u - s.distance);
+    }
+
+    readonly Dictionary<int, (Transform slab, Vector3 rest)> movers = new();
+
+    /// <summary>How far a moving platform has slid across from its place in the course.</summary>
+    float MoverShift(LaidPiece piece, Vector3 right)
+    {
+        if (!movers.TryGetValue(piece.index, out var m))
+        {
+            var go = GameObject.Find("Mover" + piece.index);
+            if (go is null) return 0f;
+            m = (go.transform, piece.path.Point(0f, -piece.thickness * 0.5f, piece.length * 0.5f));
+            movers[piece.index] = m;
+        }
+        return Vector3.Dot(m.slab.position - m.rest, right);
     }
 
     /// <summary>The course's "lane" hint of a piece at a distance along it: a number, or [along, across] pairs.</summary>
@@ -297,13 +324,13 @@ public sealed class CourseAutopilot
     AutopilotResult Finish(bool finished, string reason, int cursor, VehicleController vc, Jump? jump = null, float ratio = 0f, int piece = -1)
     {
         foreach (var name in held.Keys.ToList()) Set(name, false);
-        return Result(finished, reason, piece >= 0 ? piece : line[cursor].piece, line[cursor].distance, jump?.piece ?? -1, ratio);
+        return Result(finished, reason, piece >= 0 ? piece : line[cursor].piece, line[cursor].distance, jump, ratio);
     }
 
-    AutopilotResult Result(bool finished, string reason, int piece, float distance, int jump, float ratio) => new()
+    AutopilotResult Result(bool finished, string reason, int piece, float distance, Jump? jump, float ratio) => new()
     {
         finished = finished, reason = reason, script = script, frames = host.FramesRun, piece = piece,
-        distance = distance, jump = jump, launchRatio = ratio,
+        distance = distance, jump = jump?.piece ?? -1, launchRatio = ratio, landFrom = jump?.landFrom ?? 0f, landTo = jump?.landTo ?? 0f,
         starsTouched = host.Runtime.Prefs.GetInt(StuntPrefs.TotalStar),
     };
 }

@@ -40,16 +40,19 @@ public sealed class CoursePath
 
     public float exitHeading => heading + turn;
 
-    /// <summary>The centre line at <paramref name="along"/> metres (clamped to the piece), on the surface.</summary>
+    /// <summary>
+    /// The centre line at <paramref name="along"/> metres, on the surface. A straight line runs on past its
+    /// ends (things placed in the air beyond a kicker's lip); a curve stops at its ends.
+    /// </summary>
     public Vector3 Centre(float along)
     {
-        along = Math.Clamp(along, 0f, length);
         Vector3 flat;
         if (MathF.Abs(turn) < 1e-4f) flat = start + Forward(heading) * along;
         else
         {
             float sign = MathF.Sign(turn);
             float radius = length / (MathF.Abs(turn) * MathF.PI / 180f);
+            along = Math.Clamp(along, 0f, length);
             var centre = start + Right(heading) * (sign * radius);
             flat = centre - Right(HeadingAt(along)) * (sign * radius);
         }

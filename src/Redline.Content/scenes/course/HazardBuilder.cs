@@ -33,6 +33,7 @@ public static class HazardBuilder
             case "ring": Ring(ctx, item, place); break;
             case "fan": Fan(ctx, item, place); break;
             case "sign": Sign(ctx, item, place); break;
+            case "conveyor": Conveyor(ctx, item, place); break;
             default: throw new FormatException($"unknown hazard '{item.type}'");
         }
     }
@@ -154,16 +155,27 @@ public static class HazardBuilder
         Part(ctx, pivot.transform, "Bar", "stripes", Vector3.Zero, new Vector3(length, 0.45f, 0.45f), solid: true);
     }
 
-    /// <summary>A two-bladed rotor above the road turning about the road's axis: pass while the blades are up.</summary>
+    /// <summary>
+    /// A blade on a gantry over the road: a two-bladed rotor turning about the road's axis, or with
+    /// "swing" a pendulum swinging across the road that many degrees either side. Pass while it is away.
+    /// </summary>
     static void Blade(CourseContext ctx, CourseItem item, ItemPlace at)
     {
         float hub = item.Num("hub", 6.5f);
-        float reach = item.Num("length", hub + 0.3f);
+        float reach = item.Num("length", hub - 0.6f);
         float width = at.piece?.width ?? 8f;
+        float swing = item.Num("swing", 0f);
         for (int s = -1; s <= 1; s += 2)
             ctx.geometry.Box("metal", at.At(s * (width * 0.5f + 0.8f), hub * 0.5f + 0.5f, 0f), at.rotation, new Vector3(0.6f, hub + 1f, 0.6f), Color.white);
-        ctx.geometry.Box("metal", at.At(0f, hub + 0.5f, 0f), at.rotation, new Vector3(width + 2.2f, 0.6f, 0.6f), Color.white);
+        ctx.geometry.Box("stripes", at.At(0f, hub + 0.5f, 0f), at.rotation, new Vector3(width + 2.2f, 0.6f, 0.6f), Color.white);
         var pivot = Moving(ctx, "Blade", at.At(0f, hub, 0f), at.rotation);
+        if (swing > 0f)
+        {
+            Motion.Swing(pivot, at.yaw, swing, item.Num("time", 1.4f), roll: true);
+            Part(ctx, pivot.transform, "Arm", "metal", new Vector3(0f, -reach * 0.5f, 0f), new Vector3(0.25f, reach, 0.25f), solid: false);
+            Part(ctx, pivot.transform, "Weight", "stripes", new Vector3(0f, -reach, 0f), new Vector3(2.2f, 1.2f, 0.6f), solid: true);
+            return;
+        }
         pivot.AddComponent<Rotation>().speed = new Vector3(0f, 0f, item.Num("speed", 2.4f));
         Part(ctx, pivot.transform, "BladeA", "stripes", new Vector3(0f, -reach * 0.5f, 0f), new Vector3(0.5f, reach, 0.3f), solid: true);
         Part(ctx, pivot.transform, "BladeB", "stripes", new Vector3(0f, reach * 0.5f, 0f), new Vector3(0.5f, reach, 0.3f), solid: true);
@@ -177,7 +189,9 @@ public static class HazardBuilder
         const float Height = 5f;
         ctx.geometry.Box("plain", at.At(0f, Height * 0.5f, 0f), at.rotation, new Vector3(1.2f, Height, 1.2f), new Color(0.95f, 0.72f, 0.08f));
         var pivot = Moving(ctx, "CraneArm", at.At(0f, Height, 0f), at.rotation);
-        pivot.AddComponent<Rotation>().speed = new Vector3(0f, item.Num("speed", 1.2f), 0f);
+        float swing = item.Num("swing", 0f);
+        if (swing > 0f) Motion.Swing(pivot, at.yaw, swing, item.Num("time", 3f), roll: false);
+        else pivot.AddComponent<Rotation>().speed = new Vector3(0f, item.Num("speed", 1.2f), 0f);
         Part(ctx, pivot.transform, "Arm", "stripes", new Vector3(0f, 0.3f, arm * 0.5f), new Vector3(0.8f, 0.6f, arm), solid: false);
         Part(ctx, pivot.transform, "Cable", "metal", new Vector3(0f, -1f, arm * 0.6f), new Vector3(0.08f, 2f, 0.08f), solid: false);
         Part(ctx, pivot.transform, "Load", "metal", new Vector3(0f, -3.1f, arm * 0.6f), new Vector3(2.2f, 2.2f, 2.2f), solid: true);
@@ -232,6 +246,17 @@ public static class HazardBuilder
             var offset = Vector3.Transform(new Vector3(0f, size * 0.5f, 0f), rot);
             TemplateParts.Visual(hub.transform, "Blade" + i, MeshKit.Box(new Vector3(0.9f, size, 0.08f), 1f), ctx.materials["metal"], offset, rot);
         }
+    }
+
+    /// <summary>A belt on the surface whose stripes run along it (its own material, so nothing else moves).</summary>
+    static void Conveyor(CourseContext ctx, CourseItem item, ItemPlace at)
+    {
+        float width = (at.piece?.width ?? 8f) - 1f;
+        var size = CourseParams.Vec(item.size, new Vector3(width, 0.04f, at.piece?.length ?? 20f));
+        var belt = Moving(ctx, "Conveyor", at.At(0f, 0.03f, size.Z * 0.5f), at.rotation);
+        var material = ctx.materials.Own(item.Str("pattern", "stripes"));
+        TemplateParts.Draw(belt, MeshKit.Box(size, 1f), material);
+        belt.AddComponent<OffsetScroller>().scrollSpeed = item.Num("speed", -0.6f);
     }
 
     /// <summary>A board beside the road whose pattern scrolls (its own material, so nothing else moves).</summary>

@@ -19,9 +19,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     JWorld? jitter;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
-    readonly List<Collider> dirty = new();
     readonly List<Collider> scratchColliders = new();
-    readonly List<RigidBodyShape> scratchShapes = new();
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal readonly LayerCollisionMatrix layers = new();
     internal readonly ContactTracker contacts;
@@ -278,7 +276,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         var b = rb.body;
         if (b is null) return;
-        foreach (var c in rb.colliders) { contacts.ForgetTouching(c); ForgetShapes(c); c.shapeDirty = false; }
+        foreach (var c in rb.colliders) { contacts.ForgetTouching(c); ForgetShapes(c); }
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var rbTransform = rb.transform;
@@ -399,7 +397,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Detach(c);
         c.world = null;
         c.chain = null;
-        c.shapeDirty = false;
     }
 
     /// <summary>Takes a collider off whatever carries it (its body or its own static body), keeping it registered.</summary>
@@ -408,8 +405,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         var rb = c.body;
         if (rb is not null)
         {
-            var b = rb.body!;
-            foreach (var s in c.shapes) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             ForgetShapes(c);
             rb.colliders.Remove(c);
             c.body = null;
@@ -422,8 +417,10 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             c.staticBody.EndCollide -= c.endHandler;
             if (jitter is not null && !disposed) jitter.Remove(c.staticBody);
             c.staticBody = null;
-            int i = statics.IndexOf(c);
-            if (i >= 0) { statics[i] = statics[^1]; statics.RemoveAt(statics.Count - 1); }
+            int i = c.staticIndex, last = statics.Count - 1;
+            if (i != last) { statics[i] = statics[last]; statics[i].staticIndex = i; }
+            statics.RemoveAt(last);
+            c.staticIndex = -1;
         }
     }
 
@@ -437,6 +434,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.endHandler ??= arb => { if (arb.Body1 == c.staticBody) c.world?.contacts.End(arb); };
         sb.BeginCollide += c.beginHandler;
         sb.EndCollide += c.endHandler;
+        c.staticIndex = statics.Count;
         statics.Add(c);
         BuildStatic(c);
         PlaceStatic(c);
@@ -452,7 +450,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.BuildShapes(new ColliderFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
         foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
         if (c.shapes.Count > 0) sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
-        c.shapeDirty = false;
     }
 
     static void PlaceStatic(Collider c)
@@ -470,11 +467,12 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.shapes.Clear();
     }
 
-    internal void MarkShapeDirty(Collider c)
+    /// <summary>A collider's size, centre, mesh or trigger flag changed: its shapes are rebuilt at once.</summary>
+    internal void ShapeChanged(Collider c)
     {
-        if (c.world != this || c.shapeDirty) return;
-        c.shapeDirty = true;
-        dirty.Add(c);
+        if (c.world != this) return;
+        if (c.body is not null) RebuildBody(c.body);
+        else if (c.staticBody is not null) { BuildStatic(c); PlaceStatic(c); }
     }
 
     // ---- the step ----
@@ -486,7 +484,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         contacts.BeginStep(stepIndex);
         if (jitter is not null)
         {
-            RebuildDirty();
             FollowStatics();
             PrepareBodies(dt);
             jitter.Step(dt, false);
@@ -530,20 +527,6 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         jitter?.Dispose();
         jitter = null;
         GC.SuppressFinalize(this);
-    }
-
-    void RebuildDirty()
-    {
-        if (dirty.Count == 0) return;
-        for (int i = 0; i < dirty.Count; i++)
-        {
-            var c = dirty[i];
-            if (c.world != this || !c.shapeDirty) continue;
-            if (c.body is not null) RebuildBody(c.body);
-            else if (c.staticBody is not null) BuildStatic(c);
-            c.shapeDirty = false;
-        }
-        dirty.Clear();
     }
 
     /// <summary>Static geometry follows its transform (pooled props are moved, finish gates rescaled).</summary>
