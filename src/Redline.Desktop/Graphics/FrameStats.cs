@@ -10,4 +10,6 @@ internal struct FrameStats
     public int cameras;
     /// <summary>Milliseconds spent issuing the frame's drawing, and in the buffer swap (where a software GL rasterises).</summary>
     public float submitMs, presentMs;
+    /// <summary>Bytes the main thread allocated over the previous whole frame (steady play should show 0).</summary>
+    public long allocatedBytes;
 }

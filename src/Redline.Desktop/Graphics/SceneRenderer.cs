@@ -41,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     SpriteRenderer[] sprites = new SpriteRenderer[32];
     float[] spriteKeys = new float[32];
 
-    long frame;
+    long frame, allocatedAtLastFrame;
     int drawsSinceFlush, trianglesSinceFlush;
     readonly bool traceStats = Environment.GetEnvironmentVariable("REDLINE_RENDER_STATS") == "1";
     Vector4 frameFog;
@@ -105,8 +105,11 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         frame++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float lastPresent = stats.presentMs;
+        long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         stats = default;
         stats.presentMs = lastPresent;
+        stats.allocatedBytes = allocatedNow - allocatedAtLastFrame;
+        allocatedAtLastFrame = allocatedNow;
         var world = RenderWorld.For(runtime);
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
 
@@ -138,7 +141,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
         stats.presentMs = (float)((System.Diagnostics.Stopwatch.GetTimestamp() - submitted) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (traceStats && frame % 60 == 0)
-            Console.Error.WriteLine($"frame {frame}: submit {stats.submitMs:0.0} ms, present {stats.presentMs:0.0} ms, {stats.drawCalls} draws, {stats.triangles} triangles, {stats.staticGroups} static groups");
+            Console.Error.WriteLine($"frame {frame}: submit {stats.submitMs:0.0} ms, present {stats.presentMs:0.0} ms, {stats.drawCalls} draws, {stats.triangles} triangles, {stats.staticGroups} static groups, {stats.allocatedBytes} B allocated");
 
         if (frame % 240 == 0)
         {

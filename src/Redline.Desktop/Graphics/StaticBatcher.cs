@@ -29,7 +29,8 @@ internal sealed class StaticBatcher
     readonly List<Key> dead = new();
     int builtVersion = int.MinValue;
 
-    public IReadOnlyList<StaticGroup> Groups => list;
+    /// <summary>The groups in use (a list, so walking it each frame does not box an enumerator).</summary>
+    public List<StaticGroup> Groups => list;
     public int Rebuilds { get; private set; }
 
     public static bool Covers(MeshRenderer r) => r.isStatic;

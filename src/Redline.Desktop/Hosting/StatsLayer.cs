@@ -9,7 +9,7 @@ internal sealed class StatsLayer : IScreenLayer
 {
     readonly SceneRenderer renderer;
     readonly FontLibrary fonts;
-    readonly char[] line = new char[128];
+    readonly char[] line = new char[160];
     double smoothedFrameTime = 1.0 / 60.0;
 
     public bool Visible;
@@ -35,11 +35,12 @@ internal sealed class StatsLayer : IScreenLayer
         n += Append(line.AsSpan(n), (int)Math.Round(FramesPerSecond), " fps  ");
         n += Append(line.AsSpan(n), s.drawCalls, " draws  ");
         n += Append(line.AsSpan(n), s.triangles / 1000, "k tris  ");
-        n += Append(line.AsSpan(n), s.particles, " particles");
+        n += Append(line.AsSpan(n), s.particles, " particles  ");
+        n += Append(line.AsSpan(n), (int)Math.Min(int.MaxValue, s.allocatedBytes), " B/frame");
         const float size = 18f;
-        float w = fonts.Measure(line.AsSpan(0, n), size);
+        float w = fonts.Measure(line.AsSpan(0, n), size, wantBold: true);
         Raylib.DrawRectangle(6, 6, (int)w + 16, 28, new Raylib_cs.Color(0, 0, 0, 150));
-        fonts.Draw(line.AsSpan(0, n), new Vector2(14, 10), size, new Raylib_cs.Color(255, 255, 255, 255));
+        fonts.Draw(line.AsSpan(0, n), new Vector2(14, 10), size, new Raylib_cs.Color(255, 255, 255, 255), wantBold: true);
     }
 
     static int Append(Span<char> into, int value, string suffix)

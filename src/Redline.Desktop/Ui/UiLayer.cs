@@ -28,9 +28,9 @@ internal sealed class UiLayer : IScreenLayer
         if (canvases.Count == 0) return;
         // shapes are built in each rectangle's own frame, so their winding on screen varies
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in canvases)
+        for (int c = 0; c < canvases.Count; c++)   // by index: the lists are interfaces, an enumerator would be boxed
         {
-            var graphics = canvas.graphics;
+            var graphics = canvases[c].graphics;
             for (int i = 0; i < graphics.Count; i++)
             {
                 var g = graphics[i];

@@ -166,8 +166,6 @@ internal sealed class UiTextPainter
         return w;
     }
 
-    internal IReadOnlyList<(int start, int length, float width)> Lines => lines;
-
     static RColor Rc(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -38,11 +38,9 @@ public static class AutopilotSearch
             int j = r.jump;
             float landFrom = r.landFrom, landTo = r.landTo;
             float k = plan.Launch(j);
-            if (r.distance < landFrom + 2f)
-            {
-                if (r.launchRatio < 0.96f && !plan.nitro.Contains(j)) plan.nitro.Add(j);
-                else plan.launchFactor[j] = k * 1.05f;
-            }
+            // a car that could not come up to speed needs the nitro; otherwise aim nearer or further
+            if (r.launchRatio < 0.93f && !plan.nitro.Contains(j)) plan.nitro.Add(j);
+            else if (r.distance < landFrom + 2f) plan.launchFactor[j] = k * 1.05f;
             else if (r.distance > landTo - 2f) plan.launchFactor[j] = k * 0.95f;
             else plan.launchFactor[j] = k * (0.96f + 0.08f * (float)random.NextDouble());
             return;

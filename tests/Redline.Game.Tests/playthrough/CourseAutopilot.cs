@@ -158,7 +158,7 @@ public sealed class CourseAutopilot
             if (grounded) { lastGroundedPiece = sample.piece; airFrames = 0; } else airFrames++;
 
             if (MyUI.Instance is { FailedPanel.activeSelf: true } || pos.Y < lowest - 15f)
-                return Finish(false, "fell", cursor, vc, flying, launchRatio, lastGroundedPiece);
+                return Finish(false, "fell", cursor, vc, flying, launchRatio, lastGroundedPiece, u);
             stuckFrames = MathF.Abs(speed) < 0.6f ? stuckFrames + 1 : 0;
             if (stuckFrames > 240) return Finish(false, "stuck", cursor, vc, null, 0f, lastGroundedPiece);
             flippedFrames = up.Y < 0.25f ? flippedFrames + 1 : 0;
@@ -321,10 +321,10 @@ public sealed class CourseAutopilot
         script.Add(new InputEvent(host.FramesRun + 1, InputEventKind.Control, false, control: control));
     }
 
-    AutopilotResult Finish(bool finished, string reason, int cursor, VehicleController vc, Jump? jump = null, float ratio = 0f, int piece = -1)
+    AutopilotResult Finish(bool finished, string reason, int cursor, VehicleController vc, Jump? jump = null, float ratio = 0f, int piece = -1, float? distance = null)
     {
         foreach (var name in held.Keys.ToList()) Set(name, false);
-        return Result(finished, reason, piece >= 0 ? piece : line[cursor].piece, line[cursor].distance, jump, ratio);
+        return Result(finished, reason, piece >= 0 ? piece : line[cursor].piece, distance ?? line[cursor].distance, jump, ratio);
     }
 
     AutopilotResult Result(bool finished, string reason, int piece, float distance, Jump? jump, float ratio) => new()
