@@ -19,15 +19,15 @@ public static class StuntBindings
         table.Bind(KeyCode.Q, HudControls.TiltBackward);
         table.Bind(KeyCode.E, HudControls.TiltForward);
         table.Bind(KeyCode.Space, HudControls.Nitro);
-        table.Bind(KeyCode.P, HudControls.Pause, HudControls.Resume);
+        table.Bind(KeyCode.P, HudControls.Resume, HudControls.Pause);
         // Enter takes the panel's main way on: next level, try again, or back to the road
-        table.Bind(KeyCode.Return, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
+        table.Bind(KeyCode.Return, LoadingScene.ExitConfirm, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
         table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart);
         // Escape is the back key: it opens the exit dialog, and closes it when it is open
         table.Bind(KeyCode.Escape, LoadingScene.ExitCancel);
         table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);
         table.Bind(KeyCode.JoystickButton4, HudControls.TiltBackward);
         table.Bind(KeyCode.JoystickButton5, HudControls.TiltForward);
-        table.Bind(KeyCode.JoystickButton7, HudControls.Pause, HudControls.Resume);
+        table.Bind(KeyCode.JoystickButton7, HudControls.Resume, HudControls.Pause);
     }
 }

@@ -14,6 +14,9 @@ namespace Redline.Content;
 /// </summary>
 public static class HudTemplate
 {
+    /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
+    const float BannerRoom = 72f;
+
     public static HudObjects Create()
     {
         var canvas = Canvas("HUD", 10);
@@ -22,15 +25,15 @@ public static class HudTemplate
         var rig = canvas.AddComponent<VehicleControls>();
 
         // ---- top bar ----
-        var starBox = Panel(root, "StarBox", TopLeft, new Vector2(24f, -20f), new Vector2(190f, 64f), Steel, 20f);
+        var starBox = Panel(root, "StarBox", TopLeft, new Vector2(24f, -BannerRoom), new Vector2(190f, 64f), Steel, 20f);
         Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(36f, 0f), new Vector2(46f), Gold);
         var totalStar = Label(starBox.transform, "TotalStar", "0", Left, new Vector2(112f, 0f), new Vector2(110f, 56f), 34, bold: true);
-        var level = Label(root, "LevelLabel", "Level 1", TopLeft, new Vector2(28f, -92f), new Vector2(260f, 44f), 30, alignment: TextAnchor.MiddleLeft, bold: true);
+        var level = Label(root, "LevelLabel", "Level 1", TopLeft, new Vector2(28f, -BannerRoom - 72f), new Vector2(260f, 44f), 30, alignment: TextAnchor.MiddleLeft, bold: true);
 
-        var timer = Panel(root, "Timer", Top, new Vector2(0f, -20f), new Vector2(210f, 60f), Steel, 20f);
+        var timer = Panel(root, "Timer", Top, new Vector2(0f, -BannerRoom), new Vector2(210f, 60f), Steel, 20f);
         var timeText = Label(timer.transform, "TimeText", "00:00:00", Centre, Vector2.Zero, new Vector2(200f, 56f), 34, bold: true);
 
-        var pause = Button(root, HudControls.Pause, TopRight, new Vector2(-24f, -20f), new Vector2(76f, 76f), Steel, icon: IconId.Pause);
+        var pause = Button(root, HudControls.Pause, TopRight, new Vector2(-24f, -BannerRoom), new Vector2(76f, 76f), Steel, icon: IconId.Pause);
 
         // ---- driving controls ----
         var left = Pedal(root, HudControls.Left, BottomLeft, new Vector2(30f, 30f), new Vector2(150f, 150f), IconId.ArrowLeft, Steel);
@@ -101,17 +104,17 @@ public static class HudTemplate
 
     static GameObject NitroButton(Transform root, MyUI ui)
     {
-        var image = Panel(root, HudControls.Nitro, BottomRight, new Vector2(-90f, 290f), new Vector2(132f, 132f), new Color(0.12f, 0.2f, 0.45f, 0.9f), 66f);
+        var image = Panel(root, HudControls.Nitro, BottomRight, new Vector2(-50f, 290f), new Vector2(130f, 130f), new Color(0.1f, 0.16f, 0.36f, 0.92f), 30f);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         OnDown(button, ui, nameof(MyUI.NitroClick));
         // 0: the cooldown fill
+        // it drains upwards from the bottom while the nitro burns, and refills when it is ready again
         var fill = Fill(image.transform, "Fill", 8f).AddComponent<Image>();
-        fill.color = new Color(0.25f, 0.7f, 1f, 0.85f);
+        fill.color = new Color(0.2f, 0.62f, 1f, 0.9f);
         fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Radial360;
-        fill.fillOrigin = 2;
-        fill.cornerRadius = 58f;
+        fill.fillMethod = FillMethod.Vertical;
+        fill.fillOrigin = 0;
         fill.raycastTarget = false;
         // 1, 2, 3: the badges of one, two and three uses left
         for (int uses = 1; uses <= 3; uses++)
@@ -164,7 +167,7 @@ public static class HudTemplate
     static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out Text coins, out Text time)
     {
         var panel = Backdrop(root, "CompletedPanel", new Color(0f, 0.05f, 0.12f, 0.45f));
-        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 500f), Card, 30f);
+        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 520f), Card, 30f);
         // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu
         Label(card.transform, "Title", "Level Complete!", Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 54, Gold, bold: true);
         var row = Rect(card.transform, "StarRow", Top, new Vector2(0f, -110f), new Vector2(420f, 110f));
@@ -181,7 +184,7 @@ public static class HudTemplate
         Icon(totals.transform, "StarIcon", IconId.Star, Centre, new Vector2(-170f, 0f), new Vector2(44f), Gold);
         coins = Label(totals.transform, "Stars", "0", Centre, new Vector2(-90f, 0f), new Vector2(110f, 50f), 34, alignment: TextAnchor.MiddleLeft, bold: true);
         time = Label(totals.transform, "Time", "00:00:00", Centre, new Vector2(110f, 0f), new Vector2(200f, 50f), 34, bold: true);
-        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -320f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
+        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -304f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
         var restart = Button(card.transform, HudControls.CompleteRestart, Bottom, new Vector2(-100f, 30f), new Vector2(180f, 70f), Sky, "Again", IconId.Restart, 24);
         var menu = Button(card.transform, HudControls.CompleteMenu, Bottom, new Vector2(100f, 30f), new Vector2(180f, 70f), Steel, "Menu", IconId.Home, 24);
         OnClick(next, ui, nameof(MyUI.Next11));

@@ -17,6 +17,8 @@ namespace Redline.Content;
 public static class MenuTemplate
 {
     public const int Columns = 10;
+    /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
+    const float BannerRoom = 80f;
 
     public static MenuObjects Create(GameObject?[] cars, GameObject turntable)
     {
@@ -26,11 +28,11 @@ public static class MenuTemplate
         manager.Cars = cars;
 
         // ---- header ----
-        var starBox = Panel(root, "StarBox", TopLeft, new Vector2(24f, -20f), new Vector2(200f, 66f), Steel, 22f);
+        var starBox = Panel(root, "StarBox", TopLeft, new Vector2(24f, -BannerRoom), new Vector2(200f, 66f), Steel, 22f);
         Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(38f, 0f), new Vector2(48f), Gold);
         manager.TotalCoins = Label(starBox.transform, "TotalCoins", "0", Left, new Vector2(118f, 0f), new Vector2(110f, 56f), 36, bold: true);
-        Label(root, "Title", "CHOOSE YOUR CAR", Top, new Vector2(0f, -24f), new Vector2(700f, 70f), 50, bold: true);
-        var endless = Button(root, MenuControls.Endless, TopRight, new Vector2(-24f, -20f), new Vector2(230f, 70f), Sky, "Endless", IconId.Globe, 28);
+        Label(root, "Title", "CHOOSE YOUR CAR", Top, new Vector2(0f, -BannerRoom - 2f), new Vector2(700f, 70f), 50, bold: true);
+        var endless = Button(root, MenuControls.Endless, TopRight, new Vector2(-24f, -BannerRoom), new Vector2(230f, 70f), Sky, "Endless", IconId.Globe, 28);
         OnClick(endless, manager, nameof(SelecionsManagerr.OpenGarage));
 
         // ---- carousel ----
@@ -93,10 +95,10 @@ public static class MenuTemplate
         var buy = Button(root, spec.unlockKey, Bottom, new Vector2(0f, 36f), new Vector2(340f, 90f), Gold, null, null);
         OnClick(buy, manager, nameof(SelecionsManagerr.Unlock));
         var tag = Rect(buy.transform, "PriceTag", Centre, Vector2.Zero, new Vector2(320f, 84f));
-        Label(tag.transform, price, price, Centre, new Vector2(-20f, 0f), new Vector2(120f, 70f), 40, Ink, TextAnchor.MiddleRight, bold: true).outline = false;
-        Icon(tag.transform, "Star", IconId.Star, Centre, new Vector2(30f, 0f), new Vector2(46f), Color.white);
-        Icon(tag.transform, "Lock", IconId.Lock, Centre, new Vector2(-115f, 0f), new Vector2(46f), Ink);
-        Label(tag.transform, "Buy", "BUY", Centre, new Vector2(100f, 0f), new Vector2(90f, 60f), 30, Ink, bold: true).outline = false;
+        Label(tag.transform, price, price, Centre, new Vector2(-36f, 0f), new Vector2(110f, 70f), 40, Ink, TextAnchor.MiddleRight, bold: true).outline = false;
+        Icon(tag.transform, "Star", IconId.Star, Centre, new Vector2(46f, 0f), new Vector2(46f), Color.white);
+        Icon(tag.transform, "Lock", IconId.Lock, Centre, new Vector2(-125f, 0f), new Vector2(46f), Ink);
+        Label(tag.transform, "Buy", "BUY", Centre, new Vector2(118f, 0f), new Vector2(90f, 60f), 30, Ink, bold: true).outline = false;
         buy.gameObject.SetActive(false);
         return buy.gameObject;
     }
@@ -114,15 +116,15 @@ public static class MenuTemplate
     static GameObject LevelList(Transform root, SelecionsManagerr manager, out Scrollbar scrollbar, out Text total, out GameObject?[] entries)
     {
         var panel = Backdrop(root, "LevelSelection", new Color(0.05f, 0.07f, 0.12f, 0.97f));
-        Label(panel.transform, "Title", "CHOOSE A LEVEL", Top, new Vector2(0f, -26f), new Vector2(700f, 70f), 50, bold: true);
-        var starBox = Panel(panel.transform, "StarBox", TopLeft, new Vector2(24f, -20f), new Vector2(200f, 66f), Steel, 22f);
+        Label(panel.transform, "Title", "CHOOSE A LEVEL", Top, new Vector2(0f, -BannerRoom - 2f), new Vector2(700f, 70f), 50, bold: true);
+        var starBox = Panel(panel.transform, "StarBox", TopLeft, new Vector2(24f, -BannerRoom), new Vector2(200f, 66f), Steel, 22f);
         Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(38f, 0f), new Vector2(48f), Gold);
         total = Label(starBox.transform, "TotalCoins2", "0", Left, new Vector2(118f, 0f), new Vector2(110f, 56f), 36, bold: true);
-        var home = Button(panel.transform, MenuControls.Home, TopRight, new Vector2(-24f, -20f), new Vector2(76f, 76f), Steel, icon: IconId.Home);
+        var home = Button(panel.transform, MenuControls.Home, TopRight, new Vector2(-24f, -BannerRoom), new Vector2(76f, 76f), Steel, icon: IconId.Home);
         OnClick(home, manager, nameof(SelecionsManagerr.home));
 
         // a horizontal strip of three rows, scrolled by drag, wheel or the bar below
-        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(0f, 10f), new Vector2(1180f, 450f));
+        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(0f, -4f), new Vector2(1180f, 430f));
         view.AddComponent<RectMask2D>();
         var viewImage = view.AddComponent<Image>();
         viewImage.color = new Color(1f, 1f, 1f, 0.03f);
@@ -180,11 +182,11 @@ public static class MenuTemplate
             Icon(slot.transform, "Star", IconId.Star, Centre, Vector2.Zero, new Vector2(30f), Gold);
         }
         var shut = Fill(go.transform, "Lock").AddComponent<Image>();
-        shut.color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
+        shut.color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
         shut.cornerRadius = 18f;
         // the lock takes the touch, so a locked level cannot be pressed
         shut.raycastTarget = true;
-        Icon(shut.transform, "LockIcon", IconId.Lock, Centre, Vector2.Zero, new Vector2(56f), new Color(1f, 1f, 1f, 0.85f));
+        Icon(shut.transform, "LockIcon", IconId.Lock, Bottom, new Vector2(0f, 10f), new Vector2(40f), new Color(1f, 1f, 1f, 0.85f));
         return go;
     }
 

@@ -8,10 +8,11 @@ using Material = Redline.Engine.Material;
 namespace Redline.Desktop;
 
 /// <summary>
-/// Draws the engine's render model into the window: for each camera in depth order the sky, opaque
-/// meshes sorted by material, blob shadows, blended meshes far to near, sprites and particles; then
-/// the screen layers (UI, statistics). It is the runtime's frame renderer, so a frame's drawing
-/// happens in the frame's drawing slot.
+/// Draws the engine's render model into the window. For each camera in depth order: opaque meshes
+/// (merged static groups and instanced batches, near bands first), the sky where nothing covers it,
+/// blob shadows, blended meshes far to near, sprites and particles; then the screen layers (UI,
+/// statistics). It is the runtime's frame renderer, so a frame's drawing happens in the frame's
+/// drawing slot. REDLINE_RENDER_STATS=1 prints the frame statistics to stderr once a second.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -361,7 +362,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             if (gpu.IsEmpty) continue;
             var model = r.transform.localToWorldMatrix;
             var (lo, hi) = MeshRenderer.TransformBounds(gpu.min, gpu.max, model);
-            if (r.blobShadow) AddBlob(r, gpu, model, lo);
+            // a shadow can show while its caster is just above the view
+            if (r.blobShadow && frustum.Intersects(lo - new Vector3(0f, BlobProbeDistance, 0f), hi)) AddBlob(r, gpu, model, lo);
             if (!frustum.Intersects(lo, hi)) continue;
             var centre = (lo + hi) * 0.5f;
             float dist = Vector3.Distance(centre, eye);
@@ -419,14 +421,43 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         var size = (gpu.max - gpu.min) * 0.5f;
         float k = 1.2f * r.blobShadowScale;
         var centre = Vector3.Transform((gpu.min + gpu.max) * 0.5f, model);
-        centre.Y = worldMin.Y + 0.03f;
+        float strength = Math.Clamp(r.blobShadowStrength, 0f, 1f);
+        // on the ground below (a jumping car's shadow stays there, fading and spreading with height);
+        // with nothing below to hit, under the renderer itself
+        float ground = worldMin.Y;
+        if (GroundBelow(r, new Vector3(centre.X, worldMin.Y + 0.05f, centre.Z), out float hitY))
+        {
+            float height = Math.Max(0f, worldMin.Y - hitY);
+            ground = hitY;
+            strength *= Math.Clamp(1f - height / BlobFadeHeight, 0f, 1f);
+            k *= 1f + height * 0.06f;
+        }
+        if (strength <= 0.01f) return;
+        centre.Y = ground + 0.03f;
         blobs[blobCount++] = new BlobShadow
         {
             centre = centre,
             right = right * MathF.Abs(size.X * s.X) * k,
             forward = fwd * MathF.Abs(size.Z * s.Z) * k,
-            strength = Math.Clamp(r.blobShadowStrength, 0f, 1f),
+            strength = strength,
         };
+    }
+
+    const float BlobFadeHeight = 12f, BlobProbeDistance = 40f;
+
+    /// <summary>The first solid surface straight below, skipping the renderer's own object.</summary>
+    static bool GroundBelow(MeshRenderer r, Vector3 from, out float y)
+    {
+        y = 0f;
+        var root = r.transform.root;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, BlobProbeDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+                return false;
+            if (!hit.collider.transform.IsChildOf(root)) { y = hit.point.Y; return true; }
+            from = hit.point - new Vector3(0f, 0.02f, 0f);
+        }
+        return false;
     }
 
     // ---- drawing ----

@@ -81,6 +81,16 @@ internal sealed class DesktopSession : IDisposable
             UpdateScreenSize();
             ApplyFrameRate();
 
+            if (!focused && !runtime.App.runInBackground)
+            {
+                // the game holds still in the background (its sound runs dry); the window keeps answering
+                elapsed += real;
+                if (options.MaxSeconds is { } limit && elapsed >= limit) break;
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+
             hostFrame++;
             if (replay is not null) replay.Apply(hostFrame, runtime.Input);
             else devices!.Poll(hostFrame);

@@ -13,6 +13,7 @@ public sealed class Mesh
     public string name = "Mesh";
     public Vector3[] vertices = Array.Empty<Vector3>();
     public Vector3[] normals = Array.Empty<Vector3>();
+    /// <summary>Texture coordinates: (0, 0) is the bottom left of the image, v runs up (rows of a Texture2D run down).</summary>
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Optional per-vertex colours (empty means white).</summary>
     public Color[] colors = Array.Empty<Color>();

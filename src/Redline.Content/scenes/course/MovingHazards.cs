@@ -10,7 +10,7 @@ public static class MovingHazards
     public static void Crusher(CourseContext ctx, CourseItem item, ItemPlace at)
     {
         float width = at.piece?.width ?? 8f;
-        float high = item.Num("high", 6f), low = item.Num("low", 1.2f);
+        float high = item.Num("high", 6f), low = item.Num("low", 0.35f);
         var size = CourseParams.Vec(item.size, new Vector3(width - 0.5f, 2.5f, 3f));
         for (int s = -1; s <= 1; s += 2)
             ctx.geometry.Box("metal", at.At(s * (width * 0.5f + 0.6f), (high + size.Y) * 0.5f + 0.5f, 0f), at.rotation,
