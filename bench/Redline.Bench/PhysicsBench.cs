@@ -111,7 +111,8 @@ public static class PhysicsBench
 
     sealed class RawScene : IDisposable
     {
-        readonly World world = new();
+        // the same solver order the game uses, so the ratio measures only our layer
+        readonly World world = new() { SolveMode = SolveMode.Deterministic };
         readonly JBody[] cars = new JBody[Cars];
 
         public RawScene()

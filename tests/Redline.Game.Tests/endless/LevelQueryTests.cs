@@ -83,6 +83,23 @@ public class LevelQueryTests
     }
 
     [Fact]
+    public void A_query_into_a_reused_list_allocates_nothing()
+    {
+        Populate();
+        var into = new List<LevelObject>(8);
+        BoundsG bbox = Box(-25f, -25f, 70f, 70f);
+        Manager.Query(bbox, "tokens", -1, into);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Manager.Query(bbox, "tokens", -1, into);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal("c,a,d", Names(into));
+    }
+
+    [Fact]
     public void Every_query_is_empty_before_the_tree_is_built()
     {
         level.Add("a", Box(1f, 1f, 2f, 2f), "tokens", 1);

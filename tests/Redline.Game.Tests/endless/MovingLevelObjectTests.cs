@@ -77,6 +77,31 @@ public class MovingLevelObjectTests
     }
 
     [Fact]
+    public void Following_the_car_between_cells_allocates_nothing()
+    {
+        MovingLevelObject car = Car(new Vector3(5f, 0f, 5f));
+        Manager.Initialize();
+        var here = new Vector3(5f, 0f, 5f);
+        var there = new Vector3(-60f, 0f, 70f);
+        for (int i = 0; i < 4; i++) // warm-up: every cell on the way has seen the category once
+        {
+            car.transform.position = i % 2 == 0 ? there : here;
+            car.Update();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            car.transform.position = i % 2 == 0 ? there : here;
+            car.Update();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        AssertConsistent(Root, "cars");
+    }
+
+    [Fact]
     public void Frames_before_the_tree_exists_are_harmless_and_it_is_listed_once_afterwards()
     {
         MovingLevelObject car = Car(new Vector3(5f, 0f, 5f));

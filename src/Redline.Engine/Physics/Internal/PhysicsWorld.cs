@@ -65,7 +65,8 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             if (jitter is not null) return jitter;
-            jitter = new JWorld { Gravity = gravity.ToJ(), NarrowPhaseFilter = filters };
+            // repeatable contact order: a recorded run must replay the same in every process
+            jitter = new JWorld { Gravity = gravity.ToJ(), NarrowPhaseFilter = filters, SolveMode = Jitter2.SolveMode.Deterministic };
             UpdateBroadPhaseFilter();
             return jitter;
         }
