@@ -1,5 +1,7 @@
 using System.Numerics;
+using Redline.Content.Kit;
 using Redline.Engine;
+using Redline.Game;
 
 namespace Redline.Content;
 
@@ -41,6 +43,12 @@ public static class FireworksTemplate
             ps.additive = true;
             ps.randomSeed = seed * 7919u + (uint)i * 104729u + 1u;
         }
+        // the launch is heard each time the battery is shown
+        var whoosh = root.AddComponent<AudioSource>();
+        whoosh.clip = SoundKit.NitroWhoosh;
+        whoosh.volume = 0.6f;
+        whoosh.playOnAwake = false;
+        root.AddComponent<PlaySound>();
         root.SetActive(false);
         return root;
     }

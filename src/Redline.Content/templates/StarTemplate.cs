@@ -27,6 +27,12 @@ public static class StarTemplate
         trigger.isTrigger = true;
         var visual = TemplateParts.Visual(star.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
         visual.AddComponent<Rotation>().speed = new Vector3(0f, 4f, 0f);
+        // a slow pulse, so a star reads as a pickup from far off
+        var pulse = visual.AddComponent<ScaleHelper2>();
+        pulse.FinalScale = new Vector3(1.2f);
+        pulse.easeType = EaseType.easeInOutSine;
+        pulse.loopType = LoopType.pingPong;
+        pulse.time = 0.7f;
         return star;
     }
 }

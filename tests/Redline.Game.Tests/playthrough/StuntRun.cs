@@ -17,7 +17,6 @@ public static class StuntRun
         GameScenes.RegisterAll(host.Runtime);
         if (script is not null) host.Play(script);
         host.StartScene(SceneNames.Stunt(level));
-        SolverOrder.MakeRepeatable(host.Runtime);
         return host;
     }
 

@@ -228,8 +228,15 @@ public static class PieceBuilder
             ctx.geometry.Box("metal", foot + Vector3.UnitY * (Height * 0.5f), rot, new Vector3(0.6f, Height, 0.6f), Steel);
         }
         var banner = path.Point(0f, Height - 0.8f, along);
-        string face = kind == "finish" ? "checker" : "stripes";
-        ctx.geometry.Box(face, banner, rot, new Vector3(hw * 2f + 0.6f, 1.6f, 0.4f), Color.white);
+        var bannerSize = new Vector3(hw * 2f + 0.6f, 1.6f, 0.4f);
+        if (kind == "finish")
+        {
+            // the finish banner's squares run sideways (its own material copy moves, nothing else)
+            var moving = TemplateParts.Root("FinishBanner", banner, rot, ctx.decor);
+            TemplateParts.Draw(moving, MeshKit.Box(bannerSize, 1f), ctx.materials["checker"]);
+            moving.AddComponent<Redline.Game.ShieldMovem>();
+        }
+        else ctx.geometry.Box("stripes", banner, rot, bannerSize, Color.white);
         ctx.geometry.Box("plain", banner + Vector3.UnitY * 1.0f, rot, new Vector3(hw * 2f + 0.8f, 0.3f, 0.5f), ctx.theme.kerbA);
     }
 }
