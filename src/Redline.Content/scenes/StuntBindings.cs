@@ -8,16 +8,16 @@ public static class StuntBindings
     public static void Register(ControlBindings table)
     {
         table.Clear();
-        table.Bind(KeyCode.UpArrow, HudControls.Gas);
-        table.Bind(KeyCode.W, HudControls.Gas);
-        table.Bind(KeyCode.DownArrow, HudControls.Brake);
-        table.Bind(KeyCode.S, HudControls.Brake);
-        table.Bind(KeyCode.LeftArrow, HudControls.Left);
-        table.Bind(KeyCode.A, HudControls.Left);
-        table.Bind(KeyCode.RightArrow, HudControls.Right);
-        table.Bind(KeyCode.D, HudControls.Right);
-        table.Bind(KeyCode.Q, HudControls.TiltBackward);
-        table.Bind(KeyCode.E, HudControls.TiltForward);
+        table.BindHold(KeyCode.UpArrow, HudControls.Gas);
+        table.BindHold(KeyCode.W, HudControls.Gas);
+        table.BindHold(KeyCode.DownArrow, HudControls.Brake);
+        table.BindHold(KeyCode.S, HudControls.Brake);
+        table.BindHold(KeyCode.LeftArrow, HudControls.Left);
+        table.BindHold(KeyCode.A, HudControls.Left);
+        table.BindHold(KeyCode.RightArrow, HudControls.Right);
+        table.BindHold(KeyCode.D, HudControls.Right);
+        table.BindHold(KeyCode.Q, HudControls.TiltBackward);
+        table.BindHold(KeyCode.E, HudControls.TiltForward);
         table.Bind(KeyCode.Space, HudControls.Nitro);
         table.Bind(KeyCode.P, HudControls.Resume, HudControls.Pause);
         // Enter takes the panel's main way on: next level, try again, or back to the road
@@ -26,8 +26,8 @@ public static class StuntBindings
         // Escape is the back key: it opens the exit dialog, and closes it when it is open
         table.Bind(KeyCode.Escape, LoadingScene.ExitCancel);
         table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);
-        table.Bind(KeyCode.JoystickButton4, HudControls.TiltBackward);
-        table.Bind(KeyCode.JoystickButton5, HudControls.TiltForward);
+        table.BindHold(KeyCode.JoystickButton4, HudControls.TiltBackward);
+        table.BindHold(KeyCode.JoystickButton5, HudControls.TiltForward);
         table.Bind(KeyCode.JoystickButton7, HudControls.Resume, HudControls.Pause);
     }
 }

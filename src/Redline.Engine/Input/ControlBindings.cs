@@ -20,6 +20,8 @@ public sealed class ControlBindings
         public string[] controls = Array.Empty<string>();
         /// <summary>The control this key pressed and has not released yet.</summary>
         public string? held;
+        /// <summary>A held key presses its control as soon as the control shows (a pedal held through a countdown).</summary>
+        public bool whileHeld;
     }
 
     readonly Runtime runtime;
@@ -48,6 +50,16 @@ public sealed class ControlBindings
             if (string.IsNullOrEmpty(n)) throw new ArgumentException("control names cannot be empty", nameof(controlNames));
         Unbind(key);
         bindings.Add(new Binding { key = key, controls = (string[])controlNames.Clone() });
+    }
+
+    /// <summary>
+    /// Like <see cref="Bind"/>, for controls that act while held (pedals, steering, tilt): a key already
+    /// held when its control appears presses it then, so holding gas through the countdown drives off at "go".
+    /// </summary>
+    public void BindHold(KeyCode key, params string[] controlNames)
+    {
+        Bind(key, controlNames);
+        bindings[^1].whileHeld = true;
     }
 
     public void Unbind(KeyCode key)
@@ -82,7 +94,7 @@ public sealed class ControlBindings
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            if (input.GetKeyDown(b.key) && b.held is null)
+            if (b.held is null && (input.GetKeyDown(b.key) || b.whileHeld && input.GetKey(b.key)))
             {
                 var target = FirstActive(b.controls);
                 if (target is null) continue;

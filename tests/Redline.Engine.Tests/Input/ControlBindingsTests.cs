@@ -45,6 +45,20 @@ public class ControlBindingsTests
         Assert.Equal(expected, string.Join(",", events));
     }
 
+    [Theory]
+    [InlineData(true, "down Gas")]   // a pedal held through the countdown drives off when it shows
+    [InlineData(false, "")]          // a one-shot button (Enter on a panel) needs a fresh press
+    public void A_held_key_presses_a_control_that_appears_only_when_bound_for_holding(bool hold, string expected)
+    {
+        var gas = new GameObject("Gas");
+        gas.SetActive(false);
+        if (hold) table.BindHold(KeyCode.W, "Gas"); else table.Bind(KeyCode.W, "Gas");
+        Assert.Empty(EventsAfter(() => host.HoldKey(KeyCode.W)));
+        gas.SetActive(true);
+        Assert.Equal(expected, string.Join(",", EventsAfter(() => { })));
+        Assert.Equal(hold ? "up Gas" : "", string.Join(",", EventsAfter(() => host.ReleaseKey(KeyCode.W))));
+    }
+
     [Fact]
     public void The_release_goes_to_the_control_the_key_pressed_even_if_another_now_shows()
     {
