@@ -8,35 +8,14 @@ public static class DesktopRun
 {
     public static int Run(LaunchOptions options)
     {
-        InputScript? script = null;
-        if (options.InputFile is not null)
-        {
-            try { script = InputScript.Load(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"Redline: cannot read the input script: {e.Message}");
-                return 2;
-            }
-        }
+        if (!GameSetup.TryLoadScript(options, out var script)) return 2;
         using var logFile = GameSetup.OpenLog(options.LogFile, out var logProblem);
         if (logProblem is not null) Console.Error.WriteLine("Redline: " + logProblem);
 
-        var warnings = new List<string>();
-        var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Add);
+        var warnings = new WarningRelay();
+        var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
-        runtime.Log.Written += e =>
-        {
-            var line = RuntimeLog.Format(e);
-            if (e.level != LogLevel.Info) Console.Error.WriteLine(line);
-            logFile?.WriteLine(line);
-        };
-        foreach (var w in warnings) runtime.Log.Write(LogLevel.Warning, w);
-        GameSetup.Register(runtime);
-        if (!runtime.Scenes.IsRegistered(options.Scene))
-        {
-            Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
-            return 2;
-        }
+        if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
         return DesktopHost.Run(runtime, new DesktopOptions
         {
             Width = options.Width,

@@ -29,5 +29,36 @@ public static class GameSetup
         }
     }
 
-    public static void Register(Runtime runtime) => Redline.Content.GameScenes.RegisterAll(runtime);
+    /// <summary>Reads --input when given; false (with the message printed) when it cannot be read.</summary>
+    public static bool TryLoadScript(LaunchOptions options, out InputScript? script)
+    {
+        script = null;
+        if (options.InputFile is null) return true;
+        try { script = InputScript.Load(options.InputFile); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"Redline: cannot read the input script: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Wires the log (console and --log file), reports the store's start-up warnings, registers the
+    /// scenes and checks the start scene; false (with the message printed) for an unknown scene.
+    /// </summary>
+    public static bool Prepare(Runtime runtime, LaunchOptions options, TextWriter? logFile, WarningRelay warnings, bool echoInfo)
+    {
+        runtime.Log.Written += e =>
+        {
+            var line = RuntimeLog.Format(e);
+            if (echoInfo) Console.WriteLine(line);
+            else if (e.level != LogLevel.Info) Console.Error.WriteLine(line);
+            logFile?.WriteLine(line);
+        };
+        warnings.Attach(runtime.Log);
+        Redline.Content.GameScenes.RegisterAll(runtime);
+        if (runtime.Scenes.IsRegistered(options.Scene)) return true;
+        Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+        return false;
+    }
 }
