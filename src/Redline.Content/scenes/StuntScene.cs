@@ -15,6 +15,8 @@ public static class StuntScene
     {
         var course = CourseBuilder.Build(CourseLibrary.Load(level));
         SoundBankTemplate.Create();
+        // reached through the splash, this copy removes itself; a level started directly still has its exit dialog
+        LoadingScene.ExitDialog();
         var hud = HudTemplate.Create();
         UI.CreateEventSystem();
 
