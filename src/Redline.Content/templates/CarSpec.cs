@@ -16,6 +16,7 @@ public sealed record CarSpec
     public required int price { get; init; }
     /// <summary>Name of the car's buy control, which is also the key of its unlock flag.</summary>
     public required string unlockKey { get; init; }
+    /// <summary>Catalogue weight in kg: with <see cref="torque"/> it sets power to weight. The body's own mass comes from its size (see <see cref="CarTemplate"/>).</summary>
     public float mass { get; init; } = 1200f;
     public float torque { get; init; } = 420f;
     /// <summary>Top speed in km/h.</summary>

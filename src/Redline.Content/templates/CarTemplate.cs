@@ -16,6 +16,20 @@ public static class CarTemplate
     public const string PlayerTag = "Player";
     /// <summary>Height of the bottom of the body collider above the ground.</summary>
     const float Clearance = 0.38f;
+    /// <summary>Share of the model's length covered by the lower body collider.</summary>
+    const float LowerBodyLength = 0.97f;
+    /// <summary>The wall rule's knock-over torque in N·m (<see cref="CarCollider"/>), fixed by the game.</summary>
+    const float WallTorque = 52000f;
+    /// <summary>
+    /// The weight's moment about the tail as a share of the wall's torque: less than the torque, so the
+    /// nose comes up; once the torque stops, the weight and the level's angular drag bring it down.
+    /// </summary>
+    const float TailMomentShare = 0.9f;
+    /// <summary>
+    /// Pitch inertia of every car, kg·m². The same for all, so the wall's fixed torque spins every car
+    /// up alike; the tilt controls are an acceleration and do not feel it.
+    /// </summary>
+    const float PitchInertia = 8000f;
 
     static readonly Lazy<Material> Paint = new(() => TemplateParts.Painted("CarPaint"));
     static readonly Lazy<Material> Lamps = new(() => TemplateParts.Glowing(Color.white, "CarLamps"));
@@ -56,12 +70,12 @@ public static class CarTemplate
         if (parent is not null) car.transform.SetParent(parent, false);
 
         var body = car.AddComponent<Rigidbody>();
-        body.mass = spec.mass;
+        body.mass = BodyMass(model);
         var lower = car.AddComponent<BoxCollider>();
         float top = model.boundsCenter.Y + model.boundsSize.Y * 0.5f;
         float waist = Clearance + (top - Clearance) * 0.55f;
         lower.center = new Vector3(0f, (Clearance + waist) * 0.5f, model.boundsCenter.Z);
-        lower.size = new Vector3(model.width * 0.96f, waist - Clearance, model.length * 0.97f);
+        lower.size = new Vector3(model.width * 0.96f, waist - Clearance, model.length * LowerBodyLength);
         var upper = car.AddComponent<BoxCollider>();
         upper.center = new Vector3(0f, (waist + top) * 0.5f, model.boundsCenter.Z - model.length * 0.05f);
         upper.size = new Vector3(model.width * 0.8f, top - waist, model.length * 0.6f);
@@ -106,32 +120,52 @@ public static class CarTemplate
         return car;
     }
 
+    static float CenterOfMassZ(CarModel model) => model.boundsCenter.Z * 0.5f;
+
+    /// <summary>
+    /// The body's mass, set by the wall rule rather than by the catalogue. A wall hit pushes the car
+    /// nose-up with a fixed torque and, once its tail touches down, it pivots there; sizing the weight
+    /// against that torque about the tail makes every car rear up alike (20 to 60 degrees) and drop
+    /// back on its wheels. By catalogue weight a light car would flip and a long one not lift at all.
+    /// Only loose props (crates, barrels, stones) feel the difference: all the driving scales with it.
+    /// </summary>
+    static float BodyMass(CarModel model)
+    {
+        float tail = model.boundsCenter.Z - model.length * LowerBodyLength * 0.5f;
+        return TailMomentShare * WallTorque / (9.81f * (CenterOfMassZ(model) - tail));
+    }
+
     static void Tune(StuntVehicleController c, CarSpec spec, CarModel model)
     {
-        c.mass = spec.mass;
-        // a box of the car's size, weighted towards the middle
+        float mass = BodyMass(model);
+        // everything that pushes the car scales with its body mass, the engine and air drag too, so
+        // it drives with the catalogue's power to weight whatever that mass is
+        float bodyToCatalogue = mass / spec.mass;
+        c.mass = mass;
+        // yaw and roll as a box of the car's size weighted towards the middle
         float l = model.length, w = model.width, h = model.height;
-        c.inertia = new Vector3(spec.mass * (h * h + l * l) / 14f, spec.mass * (w * w + l * l) / 13f, spec.mass * (w * w + h * h) / 12f);
-        c.centerOfMass = new Vector3(0f, 0.45f, model.boundsCenter.Z * 0.5f);
-        float spring = spec.mass * 30f;
-        float rest = spec.mass * 9.81f / 4f / spring;
+        c.inertia = new Vector3(PitchInertia, mass * (w * w + l * l) / 13f, mass * (w * w + h * h) / 12f);
+        c.centerOfMass = new Vector3(0f, 0.45f, CenterOfMassZ(model));
+        float spring = mass * 30f;
+        float rest = mass * 9.81f / 4f / spring;
         float mount = model.wheelRadius + spec.suspension - rest;
         c.SetStandardWheels(model.track * 0.5f, model.wheelbase * 0.5f, -model.wheelbase * 0.5f, mount, model.wheelRadius);
         foreach (var wheel in c.wheels)
         {
             wheel.suspensionDistance = spec.suspension;
             wheel.spring = spring;
-            wheel.damper = spec.mass * 2.6f;
+            wheel.damper = mass * 2.6f;
         }
-        c.maxEngineTorque = spec.torque;
+        c.maxEngineTorque = spec.torque * bodyToCatalogue;
         c.maxSpeed = spec.maxSpeed;
         c.sidewaysGrip = spec.grip;
         c.forwardGrip = spec.grip * 0.92f;
         c.steerAngle = spec.steerAngle;
-        c.brakeTorque = 2.6f * spec.mass;
-        c.handbrakeTorque = 3.8f * spec.mass;
-        c.antiRoll = spec.mass * 7.5f;
-        c.downforce = spec.mass / 1200f;
+        c.brakeTorque = 2.6f * mass;
+        c.handbrakeTorque = 3.8f * mass;
+        c.antiRoll = mass * 7.5f;
+        c.downforce = mass / 1200f;
+        c.airDrag = 0.4f * bodyToCatalogue;
         c.controllerType = VehicleControllerType.Mobile;
         c.playerDriven = true;
     }

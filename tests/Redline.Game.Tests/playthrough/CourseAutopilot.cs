@@ -136,7 +136,9 @@ public sealed class CourseAutopilot
         var body = car.GetComponent<Rigidbody>()!;
         var left = GameObject.Find(HudControls.Left)!.GetComponent<VehiclePedal>()!;
         var right = GameObject.Find(HudControls.Right)!.GetComponent<VehiclePedal>()!;
+        var gas = GameObject.Find(HudControls.Gas)!.GetComponent<VehiclePedal>()!;
         int cursor = 0, lastGroundedPiece = 0, stuckFrames = 0, flippedFrames = 0, airFrames = 0;
+        bool nitroUsed = false;
         Jump? flying = null;
         float launchRatio = 0f;
         int limit = (int)(maxSeconds * 60f);
@@ -170,6 +172,7 @@ public sealed class CourseAutopilot
                 if (j.nitro && !j.nitroFired && u >= j.nitroAt && u < j.lip && grounded)
                 {
                     j.nitroFired = true;
+                    nitroUsed = true;
                     Tap(HudControls.Nitro);
                 }
                 if (j.launchedAt == 0f && u >= j.lip - 0.5f && u < j.landFrom)
@@ -180,6 +183,9 @@ public sealed class CourseAutopilot
                 }
             }
             if (flying is not null && grounded && u > flying.landFrom) flying = null;
+
+            // the nitro lets go of the gas pedal by itself 1.5 s after firing: press it again
+            if (nitroUsed && held.GetValueOrDefault(HudControls.Gas) && !gas.pressing) Set(HudControls.Gas, false);
 
             if (grounded)
             {
