@@ -602,25 +602,40 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     {
         int mask = cam.cullingMask;
         int ns = GatherSprites(world, mask);
-        bool anyParticles = false;
-        foreach (var ps in world.particleSystems.Items)
-            if (ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) { anyParticles = true; break; }
-        if (ns == 0 && !anyParticles) return;
+        int np = GatherParticles(world, mask);
+        if (ns == 0 && np == 0) return;
 
         BeginImmediate(view, proj);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < ns; i++) DrawSprite(sprites[i]);
         Array.Clear(sprites, 0, ns);
-        if (anyParticles)
+        if (np > 0)
         {
-            foreach (var ps in world.particleSystems.Items)
-                if (!ps.additive && ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) DrawParticles(ps);
+            for (int i = 0; i < np; i++) if (!visibleParticles[i].additive) DrawParticles(visibleParticles[i]);
             Raylib.BeginBlendMode(BlendMode.Additive);
-            foreach (var ps in world.particleSystems.Items)
-                if (ps.additive && ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) DrawParticles(ps);
+            for (int i = 0; i < np; i++) if (visibleParticles[i].additive) DrawParticles(visibleParticles[i]);
             Raylib.EndBlendMode();
+            Array.Clear(visibleParticles, 0, np);
         }
         EndImmediate();
+    }
+
+    ParticleSystem[] visibleParticles = new ParticleSystem[16];
+
+    /// <summary>The systems with live particles on the camera's layers, in sorting order (stable, no allocation).</summary>
+    int GatherParticles(RenderWorld world, int mask)
+    {
+        var all = world.particleSystems.Items;
+        if (visibleParticles.Length < all.Length) visibleParticles = new ParticleSystem[all.Length * 2];
+        int n = 0;
+        foreach (var ps in all)
+        {
+            if (ps.particleCount == 0 || (mask & (1 << ps.gameObject.layer)) == 0) continue;
+            int j = n++;
+            while (j > 0 && visibleParticles[j - 1].sortingOrder > ps.sortingOrder) { visibleParticles[j] = visibleParticles[j - 1]; j--; }
+            visibleParticles[j] = ps;
+        }
+        return n;
     }
 
     int GatherSprites(RenderWorld world, int mask)

@@ -41,6 +41,8 @@ public sealed class ParticleSystem : Component, IRenderListItem
     public bool worldSpace = true;
     public bool useUnscaledTime;
     public bool additive;
+    /// <summary>Draw order among particle systems: higher draws later, over lower ones.</summary>
+    public int sortingOrder;
     /// <summary>Particle image; a soft round dot when unset.</summary>
     public Texture2D? texture;
     /// <summary>Fixed random seed for repeatable effects; 0 picks one.</summary>
