@@ -10,7 +10,7 @@ namespace Redline.Content;
 /// </summary>
 public static class CarCatalog
 {
-    public static readonly IReadOnlyList<CarSpec> Cars = new CarSpec[]
+    public static readonly IReadOnlyList<CarProfile> Cars = new CarProfile[]
     {
         new() { name = "Comet", style = CarStyle.SportCar, paint = new Color(0.86f, 0.1f, 0.07f), price = 0, unlockKey = "BuyButton0",
                 mass = 1150f, torque = 430f, maxSpeed = 185f, grip = 1.3f, steerAngle = 34f },

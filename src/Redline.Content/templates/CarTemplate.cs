@@ -7,7 +7,7 @@ namespace Redline.Content;
 
 /// <summary>
 /// A stunt car built from a kit model: a rigid body with box colliders (tag "Player"), the stunt
-/// vehicle controller on ray-cast wheels tuned from its <see cref="CarSpec"/>, the contact handler
+/// vehicle controller on ray-cast wheels tuned from its <see cref="CarProfile"/>, the contact handler
 /// and an engine sound. Children in order: the body, the wheels, the lamps, and fourth the pedal
 /// effect group (two exhaust flames at scale 0 that the level controller grows while the gas is held).
 /// </summary>
@@ -42,11 +42,11 @@ public static class CarTemplate
     /// <summary>Merged meshes per car of the catalogue (body, lamps), built once per process.</summary>
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (Mesh body, Mesh lamps)> Meshes = new();
 
-    static (Mesh body, Mesh lamps) MeshesOf(CarSpec spec, CarModel model) => Meshes.GetOrAdd(spec.name + "/" + spec.style, _ =>
+    static (Mesh body, Mesh lamps) MeshesOf(CarProfile spec, CarModel model) => Meshes.GetOrAdd(spec.name + "/" + spec.style, _ =>
         (model.MergeParts(CarPartRole.Shell), model.MergeParts(CarPartRole.Lights, includeEmissive: true)));
 
     /// <summary>The car as a still model for the showroom: body, wheels and lamps, no physics.</summary>
-    public static GameObject Preview(CarSpec spec, Transform? parent = null)
+    public static GameObject Preview(CarProfile spec, Transform? parent = null)
     {
         var model = CarModelKit.Build(spec.style, spec.paint);
         var (bodyMesh, lampMesh) = MeshesOf(spec, model);
@@ -62,7 +62,7 @@ public static class CarTemplate
         return car;
     }
 
-    public static GameObject Create(CarSpec spec, Transform? parent = null)
+    public static GameObject Create(CarProfile spec, Transform? parent = null)
     {
         var model = CarModelKit.Build(spec.style, spec.paint);
         var (bodyMesh, lampMesh) = MeshesOf(spec, model);
@@ -135,7 +135,7 @@ public static class CarTemplate
         return TailMomentShare * WallTorque / (9.81f * (CenterOfMassZ(model) - tail));
     }
 
-    static void Tune(StuntVehicleController c, CarSpec spec, CarModel model)
+    static void Tune(StuntVehicleController c, CarProfile spec, CarModel model)
     {
         float mass = BodyMass(model);
         // everything that pushes the car scales with its body mass, the engine and air drag too, so

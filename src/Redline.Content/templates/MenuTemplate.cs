@@ -89,7 +89,7 @@ public static class MenuTemplate
     }
 
     /// <summary>A buy control named by the car's unlock key; its first child's first child is named by the price.</summary>
-    static GameObject BuyButton(Transform root, SelecionsManagerr manager, CarSpec spec)
+    static GameObject BuyButton(Transform root, SelecionsManagerr manager, CarProfile spec)
     {
         string price = spec.price.ToString(CultureInfo.InvariantCulture);
         var buy = Button(root, spec.unlockKey, Bottom, new Vector2(0f, 36f), new Vector2(340f, 90f), Gold, null, null);

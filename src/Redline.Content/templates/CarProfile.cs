@@ -7,7 +7,7 @@ namespace Redline.Content;
 /// One stunt car of the catalogue: its body style and paint, what it costs in stars, the name of its
 /// buy control (the key of its unlock flag) and how it drives.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarProfile
 {
     public required string name { get; init; }
     public required CarStyle style { get; init; }
