@@ -5,12 +5,11 @@ namespace Redline.Engine;
 /// Setting the value by code or by pointer raises <see cref="onValueChanged"/> when it changes.
 /// The handle's parent rectangle is the track (the scrollbar's own when the handle has none).
 /// </summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
+public sealed class Scrollbar : DraggableBar
 {
     float _value, _size = 0.2f;
     int _numberOfSteps;
     public RectTransform? handleRect;
-    public BarDirection direction = BarDirection.LeftToRight;
     public UIEvent<float> onValueChanged = new();
 
     public float value
@@ -50,7 +49,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         return MathF.Round(v * steps) / steps;
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         if (handleRect is null || handleRect.destroyed) return;
         float start = _value * (1f - _size);
@@ -63,26 +62,11 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         return p?.gameObject.GetComponent<RectTransform>() ?? gameObject.GetComponent<RectTransform>()!;
     }
 
-    void FollowPointer(PointerEventData e)
+    protected override void FollowPointer(PointerEventData e)
     {
         if (!IsInteractable()) return;
         if (!BarAxis.PointerFraction(Track(), e.position, direction, out float f)) return;
         float free = 1f - _size;
         value = free <= 0f ? 0f : (f - _size * 0.5f) / free; // the handle centres on the pointer
-    }
-
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        FollowPointer(eventData);
-    }
-
-    public void OnBeginDrag(PointerEventData eventData) => FollowPointer(eventData);
-    public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
-
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
     }
 }

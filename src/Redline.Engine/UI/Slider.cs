@@ -1,7 +1,7 @@
 namespace Redline.Engine;
 
 /// <summary>A slider between <see cref="minValue"/> and <see cref="maxValue"/>, with a fill and a handle that follow the value.</summary>
-public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
+public sealed class Slider : DraggableBar
 {
     float _value;
     public float minValue;
@@ -9,7 +9,6 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     public bool wholeNumbers;
     public RectTransform? fillRect;
     public RectTransform? handleRect;
-    public BarDirection direction = BarDirection.LeftToRight;
     public UIEvent<float> onValueChanged = new();
 
     public float value
@@ -42,33 +41,18 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
         if (notify) onValueChanged.Invoke(v);
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float t = normalizedValue;
         if (fillRect is not null && !fillRect.destroyed) BarAxis.SetSpan(fillRect, direction, 0f, t);
         if (handleRect is not null && !handleRect.destroyed) BarAxis.SetSpan(handleRect, direction, t, t);
     }
 
-    void FollowPointer(PointerEventData e)
+    protected override void FollowPointer(PointerEventData e)
     {
         if (!IsInteractable()) return;
         var track = gameObject.GetComponent<RectTransform>();
         if (track is null || !BarAxis.PointerFraction(track, e.position, direction, out float f)) return;
         normalizedValue = Math.Clamp(f, 0f, 1f);
-    }
-
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        FollowPointer(eventData);
-    }
-
-    public void OnBeginDrag(PointerEventData eventData) => FollowPointer(eventData);
-    public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
-
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
     }
 }
