@@ -22,4 +22,15 @@ public sealed class SoundManager : Singleton<SoundManager>
         musicOn = PlayerPrefs.GetInt(MusicKey, 1) == 1;
         soundsOn = PlayerPrefs.GetInt(SoundsKey, 1) == 1;
     }
+
+    // The race sounds and music arrive with the full sound manager; until then the race's calls are accepted silently.
+    public void PlayOffGameMusic() { }
+    public void PlayInGameMusic() { }
+    public bool IsInGameMusicPlaying() => false;
+    public void ResetIngameMusic() { }
+    public void PlayCheckpointSound() { }
+    public void PlayMetersOk() { }
+    public void Click() { }
+    public void PlayEndingTimeSound() { }
+    public void StopEndingTimeSound() { }
 }
