@@ -29,6 +29,8 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     float invLenScale = 1f;
     float length;
     readonly List<BranchToken> branchTokens = new();
+    // entries of a cleared branch, reused when it fills again
+    readonly Stack<BranchToken> spareTokens = new();
 
     /// <summary>Factor from the branch's own metres to track metres.</summary>
     public float LengthScale
@@ -51,7 +53,18 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     public void AddToken(Mark token)
     {
         token.LinkToTrack(this, Count);
-        branchTokens.Add(new BranchToken(token, length));
+        BranchToken entry;
+        if (spareTokens.Count > 0)
+        {
+            entry = spareTokens.Pop();
+            entry.token = token;
+            entry.startLength = length;
+        }
+        else
+        {
+            entry = new BranchToken(token, length);
+        }
+        branchTokens.Add(entry);
         length += token.Length;
     }
 
@@ -59,6 +72,8 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     public void Clear()
     {
         length = 0f;
+        for (int i = branchTokens.Count - 1; i >= 0; i--)
+            spareTokens.Push(branchTokens[i]);
         branchTokens.Clear();
     }
 
