@@ -29,6 +29,18 @@ public static class GameSetup
         }
     }
 
+    /// <summary>--race: the first time the menu scene opens, it goes straight into an endless race.</summary>
+    static void StartRaceOnFirstMenu(Runtime runtime, Redline.Game.GameMode mode)
+    {
+        bool done = false;
+        runtime.Scenes.sceneLoaded += scene =>
+        {
+            if (done || scene.name != Redline.Game.SceneNames.CarSelection) return;
+            done = true;
+            new GameObject("RaceLauncher").AddComponent<Redline.Game.EndlessRaceLauncher>().mode = mode;
+        };
+    }
+
     /// <summary>Reads --input when given; false (with the message printed) when it cannot be read.</summary>
     public static bool TryLoadScript(LaunchOptions options, out InputScript? script)
     {
@@ -57,6 +69,7 @@ public static class GameSetup
         };
         warnings.Attach(runtime.Log);
         Redline.Content.GameScenes.RegisterAll(runtime);
+        if (options.RaceMode is { } race) StartRaceOnFirstMenu(runtime, race);
         if (runtime.Scenes.IsRegistered(options.Scene)) return true;
         Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
         return false;

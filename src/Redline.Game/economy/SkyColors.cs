@@ -12,4 +12,6 @@ public sealed class SkyColors
     public Color ambient = new(0.45f, 0.47f, 0.52f);
     public float fogStart = 120f;
     public float fogEnd = 420f;
+    public Color sun = new(1f, 0.96f, 0.9f);
+    public float sunIntensity = 1.1f;
 }

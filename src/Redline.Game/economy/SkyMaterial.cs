@@ -32,5 +32,21 @@ public sealed class SkyMaterial
         RenderSettings.fogColor = c.fog;
         RenderSettings.fogStartDistance = c.fogStart;
         RenderSettings.fogEndDistance = c.fogEnd;
+        var sun = RenderSettings.sun;
+        if (!sun || !sun!.isActiveAndEnabled) sun = BrightestSun();
+        if (sun)
+        {
+            sun!.color = c.sun;
+            sun.intensity = c.sunIntensity;
+        }
+    }
+
+    static Light? BrightestSun()
+    {
+        Light? best = null;
+        foreach (var light in Behaviour.FindObjectsOfType<Light>())
+            if (light.type == LightType.Directional && light.isActiveAndEnabled && (best is null || light.intensity > best.intensity))
+                best = light;
+        return best;
     }
 }

@@ -23,6 +23,8 @@ public sealed class GameCore : Singleton<GameCore>
     public GameObject? selectedCar;
     public string previousWorldName = "";
     public float CurrScaleValue = 1f;
+    /// <summary>Where environment instances go (the endless mode's root, so they hide with it).</summary>
+    public Transform? worldParent;
 
     /// <summary>Traffic lanes as fractions of <see cref="LANE_MULT"/>: -0.75 … 0.75 in five steps.</summary>
     public static readonly float[] lanes = new float[LANE_COUNT];
@@ -55,7 +57,7 @@ public sealed class GameCore : Singleton<GameCore>
     public void CreateWorld(int id)
     {
         if (!gameWorldPrefab) return;
-        var world = Instantiate(gameWorldPrefab!);
+        var world = worldParent ? Instantiate(gameWorldPrefab!, worldParent!) : Instantiate(gameWorldPrefab!);
         world.name = GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         previousWorldName = world.name;
         world.SetActive(true);

@@ -1,0 +1,28 @@
+using Redline.Engine;
+using Redline.Game;
+
+namespace Redline.Content;
+
+/// <summary>
+/// The endless race's car template in its first form: the model of a catalogue car with the
+/// driving component that holds its lane at a steady speed and the track runner, tagged "Player".
+/// </summary>
+public static class RaceCarTemplate
+{
+    public static GameObject Create(CarProfile spec, Transform parent)
+    {
+        var car = CarTemplate.Preview(spec, parent);
+        car.name = "PlayerCar";
+        car.tag = GameCore.PLAYER;
+        var box = car.AddComponent<BoxCollider>();
+        box.size = new System.Numerics.Vector3(1.9f, 1.4f, 4.3f);
+        box.center = new System.Numerics.Vector3(0f, 0.7f, 0f);
+        box.isTrigger = true;
+        var movement = car.AddComponent<PlayerMovement>();
+        movement.customizationData = new PlayerCustomizeData(CarID.Car1, 1, 1, 1, 1, 1, true, 5, 5, 5, 5, 5,
+            new bool[PlayerDataPersistant.STICKER_COUNT], new bool[PlayerDataPersistant.CLR_COUNT], new bool[PlayerDataPersistant.RIM_COUNT], 0, 0, 0);
+        car.AddComponent<EndlessPlayer>();
+        car.SetActive(false);
+        return car;
+    }
+}
