@@ -21,6 +21,9 @@ public sealed class Configurations
     /// <summary>One per runtime, made from <see cref="Source"/> on first use.</summary>
     public static Configurations Instance => RuntimeLocal<Configurations>.Get(Create);
 
+    /// <summary>Uses <paramref name="config"/> for the current runtime from now on (a game started with other data).</summary>
+    public static void Use(Configurations config) => RuntimeLocal<Configurations>.Set(config);
+
     static Configurations Create()
     {
         var source = Source;

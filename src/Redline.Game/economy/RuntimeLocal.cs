@@ -23,6 +23,13 @@ internal static class RuntimeLocal<T> where T : class
         return value;
     }
 
+    /// <summary>Puts <paramref name="v"/> in place for the current runtime.</summary>
+    public static void Set(T v)
+    {
+        owner = Runtime.CurrentOrNull;
+        value = v;
+    }
+
     public static void Reset()
     {
         value = null;
