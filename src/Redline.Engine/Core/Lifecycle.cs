@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     readonly List<Behaviour> pendingStarts = new();
     readonly List<GameObject> deferred = new();
     readonly List<GameObject> scratch = new();
+    readonly Stack<List<GameObject>> spareChanged = new();
     int deferDepth;
 
     public Lifecycle(Runtime rt) { this.rt = rt; }
@@ -64,13 +65,23 @@ internal sealed class Lifecycle
         scratch.Clear();
         Propagate(go, go.activeSelf && parentActive && !go.destroyed);
         if (scratch.Count == 0) return;
-        // copy: callbacks may toggle other objects, which reuses the scratch list
-        var changed = scratch.ToArray();
-        foreach (var g in changed)
+        // copy: callbacks may toggle other objects, which reuses the scratch list; the copies are
+        // recycled so that pooled objects going on and off allocate nothing
+        var changed = spareChanged.Count > 0 ? spareChanged.Pop() : new List<GameObject>();
+        changed.AddRange(scratch);
+        try
         {
-            // objects still being built wake when the build ends
-            if (g.destroyed || (deferDepth > 0 && !g.everActive)) continue;
-            NotifyObject(g, g.activeInHierarchyCached);
+            foreach (var g in changed)
+            {
+                // objects still being built wake when the build ends
+                if (g.destroyed || (deferDepth > 0 && !g.everActive)) continue;
+                NotifyObject(g, g.activeInHierarchyCached);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spareChanged.Push(changed);
         }
     }
 
