@@ -10,6 +10,8 @@ switch (mode)
         return PhysicsBench.Run();
     case "render":
         return RenderBench.Run(args[1..]);
+    case "worlds":
+        return WorldsBench.Run(args[1..]);
     default:
         Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
         return 2;
