@@ -101,7 +101,7 @@ public class TrackController : Behaviour
 
     public override void Update()
     {
-        if (currentConfiguration is null || !RaceHudActive())
+        if (currentConfiguration is null || !RaceRunning())
             return;
         if (!playerKinematics || !playerKinematics!.gameObject.activeInHierarchy)
             FindPlayer();
@@ -109,12 +109,13 @@ public class TrackController : Behaviour
             return;
         float distance = playerKinematics.distance;
         if (currentAmbientLength > 0f && distance > currentAmbientLength)
-            UpdateAmbient();
+            UpdateAmbient(distance);
         else if (nextSingleAmbientLength > 0f && distance > nextSingleAmbientLength)
-            switchAmbient();
+            switchAmbient(distance);
     }
 
-    static bool RaceHudActive()
+    /// <summary>The schedule runs while the race HUD is up.</summary>
+    protected virtual bool RaceRunning()
     {
         UIManager? ui = UIManager.Existing;
         InGameUIPage? hud = ui is null ? null : ui.inGamePage;
@@ -122,24 +123,30 @@ public class TrackController : Behaviour
     }
 
     /// <summary>Moves on to the next stage, at one of its ambients.</summary>
-    void UpdateAmbient()
+    void UpdateAmbient(float distance)
     {
         List<StageConfiguration> stages = Stages;
         SelectStage((currentConfigurationIndex + 1) % stages.Count);
         StageConfiguration stage = currentConfiguration!;
         currentAmbientIndex = Redline.Engine.Random.Range(0, stage.ambientIdList.Count);
-        nextSingleAmbientLength = stage.SwitchesWithin ? nextSingleAmbientLength + SingleLength(stage) : -1f;
+        // the next switch is one ambient length from here, not from a switch point the car has long passed
+        // (that would fire a burst of switches, one per frame, until it caught up)
+        nextSingleAmbientLength = stage.SwitchesWithin ? MathF.Max(nextSingleAmbientLength, distance) + SingleLength(stage) : -1f;
         float r = StageLength(stage);
         currentAmbientLength = r > 0f ? currentAmbientLength + r : -1f;
         SendChange();
     }
 
     /// <summary>Changes to another ambient of the current stage.</summary>
-    void switchAmbient()
+    void switchAmbient(float distance)
     {
         StageConfiguration stage = currentConfiguration!;
-        currentAmbientIndex = Redline.Engine.Random.Range(0, stage.ambientIdList.Count);
-        nextSingleAmbientLength += SingleLength(stage);
+        int count = stage.ambientIdList.Count;
+        // a new ambient: with two or more to choose from, not the one the road is in
+        currentAmbientIndex = count > 1
+            ? (currentAmbientIndex + Redline.Engine.Random.Range(1, count)) % count
+            : Redline.Engine.Random.Range(0, count);
+        nextSingleAmbientLength = MathF.Max(nextSingleAmbientLength, distance) + SingleLength(stage);
         SendChange();
     }
 
