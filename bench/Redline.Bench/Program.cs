@@ -12,6 +12,8 @@ switch (mode)
         return RenderBench.Run(args[1..]);
     case "worlds":
         return WorldsBench.Run(args[1..]);
+    case "endless-road":
+        return EndlessRoadBench.Run(args[1..]);
     default:
         Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
         return 2;
