@@ -64,6 +64,12 @@ public static class BlockBuilder
     static void LayRoad(BlockContext ctx)
     {
         float length = ctx.length;
+        if (ctx.block.kind == "bridge")
+        {
+            // the river runs under the middle of the block
+            ctx.riverFrom = length * 0.22f;
+            ctx.riverTo = length * 0.78f;
+        }
         if (ctx.block.kind != "fork")
         {
             ctx.main.Add(RoadPiece.Straight(Vector3.Zero, 0f, length));

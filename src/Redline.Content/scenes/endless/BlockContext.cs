@@ -21,6 +21,12 @@ public sealed class BlockContext
     public float riverFrom = float.NaN, riverTo = float.NaN;
 
     public float length => block.length;
+
+    /// <summary>The ground of open land (hills, embankments): the ambient's, or grass where it is paved.</summary>
+    public string naturalGround => ambient.ground == "paving" ? "grass" : ambient.ground;
+
+    /// <summary>Dry ground grows cacti and shows sandstone, the rest pines and grey rock.</summary>
+    public bool arid => ambient.ground is "sand" or "dirt";
     public bool isFork => slip.Count > 0;
 
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);

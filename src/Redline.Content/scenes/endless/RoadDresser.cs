@@ -75,6 +75,12 @@ public static class RoadDresser
                 if (ctx.IsFree(new Vector3(Edge + 1f, 0f, back), 0f)) break;
             if (back < ctx.length - 3f) list.Add((back, ctx.length));
         }
+        else if (!float.IsNaN(ctx.riverFrom))
+        {
+            // over the river the bridge's parapets take the verges' place
+            list.Add((0f, ctx.riverFrom));
+            list.Add((ctx.riverTo, ctx.length));
+        }
         else list.Add((0f, ctx.length));
         return list;
     }
@@ -184,7 +190,7 @@ public static class RoadDresser
             var rot = Matrix4x4.CreateRotationZ(s * slope);
             g.Add(BlockPart.Static, "concrete", MeshKit.Box(new Vector3(MathF.Sqrt(run * run + Deck * Deck), 1.4f, Width), 1f), rot * Matrix4x4.CreateTranslation(centre), Concrete);
             // the embankment under the ramp
-            g.Add(BlockPart.Green, "grass", Kit.WorldMeshKit.Wedge(run, Deck - 0.8f, Width - 1f), Matrix4x4.CreateScale(s, 1f, 1f) * Matrix4x4.CreateTranslation(s * Flat, 0f, z), Color.white);
+            g.Add(BlockPart.Green, ctx.naturalGround, Kit.WorldMeshKit.Wedge(run, Deck - 0.8f, Width - 1f), Matrix4x4.CreateScale(s, 1f, 1f) * Matrix4x4.CreateTranslation(s * Flat, 0f, z), Color.white);
             g.Add(BlockPart.Snow, "snow", Kit.WorldMeshKit.Wedge(run, Deck - 0.8f, Width - 1f), Matrix4x4.CreateScale(s, 1f, 1f) * Matrix4x4.CreateTranslation(s * Flat, 0f, z), Color.white);
         }
         ctx.clearZ.Add((z - Width, z + Width));
@@ -194,17 +200,15 @@ public static class RoadDresser
     static void Bridge(BlockContext ctx)
     {
         var g = ctx.geometry;
-        float a = ctx.length * 0.22f, b = ctx.length * 0.78f, span = b - a, mid = (a + b) * 0.5f;
+        float a = ctx.riverFrom, b = ctx.riverTo, span = b - a, mid = (a + b) * 0.5f;
         const float Water = -6f;
         ctx.clearZ.Add((a - 4f, b + 4f));
-        ctx.riverFrom = a;
-        ctx.riverTo = b;
         g.Box(BlockPart.Static, "water", new Vector3(0f, Water, mid), new Vector3(700f, 0.2f, span), new Color(0.16f, 0.32f, 0.42f));
         // banks: stone walls down to the water on both ends of the gap
         for (int e = -1; e <= 1; e += 2)
         {
             float z = e < 0 ? a : b;
-            g.Box(BlockPart.Static, "brick", new Vector3(0f, Water * 0.5f - 0.1f, z - e * 0.5f), new Vector3(700f, -Water + 0.2f, 1f), new Color(0.6f, 0.56f, 0.5f));
+            g.Box(BlockPart.Static, "concrete", new Vector3(0f, Water * 0.5f - 0.1f, z - e * 0.5f), new Vector3(700f, -Water + 0.2f, 1f), new Color(0.55f, 0.56f, 0.52f));
         }
         // deck, parapets, piers and two towers with cables
         g.Box(BlockPart.Static, "concrete", new Vector3(0f, -0.8f, mid), new Vector3(BlockBuilder.RoadWidth + 3f, 1.6f, span + 2f), Concrete);
@@ -261,6 +265,8 @@ public static class RoadDresser
         {
             g.Box(BlockPart.Static, "concrete", new Vector3(s * (inner + 0.5f), Height * 0.5f, mid), new Vector3(1f, Height, len), Concrete);
             g.Box(BlockPart.Static, "plain", new Vector3(s * (inner - 0.05f), 1.1f, mid), new Vector3(0.04f, 0.5f, len), new Color(0.95f, 0.75f, 0.1f));
+            // a raised walkway between the road and the wall covers the ground in there
+            g.Box(BlockPart.Static, "concrete", new Vector3(s * (Edge + 0.8f), 0.1f, mid), new Vector3(1.6f, 0.3f, len), Concrete);
             // lit strips along both walls: always on, so the inside reads by day and night
             g.Box(BlockPart.Static, "glow", new Vector3(s * (inner - 0.1f), Height - 1f, mid), new Vector3(0.1f, 0.18f, len - 2f), new Color(1f, 0.9f, 0.7f));
         }
@@ -276,7 +282,7 @@ public static class RoadDresser
         }
         var hill = WorldMeshKit.TunnelHill(len, 60f, 26f, inner + 1f, Height + 4f);
         var at = Matrix4x4.CreateTranslation(0f, 0f, a);
-        g.Add(BlockPart.Green, "grass", hill, at, new Color(0.85f, 0.95f, 0.8f));
+        g.Add(BlockPart.Green, ctx.naturalGround, hill, at, ctx.arid ? new Color(0.92f, 0.75f, 0.6f) : new Color(0.85f, 0.95f, 0.8f));
         g.Add(BlockPart.Snow, "snow", hill, at, Color.white);
         NightLight(ctx, new Vector3(0f, Height - 1f, mid), new Color(1f, 0.9f, 0.75f), 1.2f, len * 0.6f);
     }

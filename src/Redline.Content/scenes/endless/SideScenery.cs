@@ -51,7 +51,9 @@ public static class SideScenery
         var spans = new List<(float, float)>();
         if (float.IsNaN(ctx.riverFrom)) spans.Add((0f, ctx.length));
         else { spans.Add((0f, ctx.riverFrom)); spans.Add((ctx.riverTo, ctx.length)); }
-        string ground = kind == "sea" || kind == "dunes" ? "sand" : ctx.ambient.ground;
+        // paved places are paved only where something is built: open sides are grass
+        string ground = kind is "sea" or "dunes" ? "sand"
+            : ctx.ambient.ground == "paving" && !RoadDresser.IsBuiltUp(kind) ? "grass" : ctx.ambient.ground;
         _ = BlockMaterials.Get(ground);
         foreach (var (z0, z1) in spans)
         {
@@ -228,11 +230,12 @@ public static class SideScenery
             float r = ctx.Range(3f, 9f) * (0.6f + MathF.Abs(x) / NearGround);
             if (!ctx.IsFree(at, r * 0.6f)) continue;
             var scale = new Vector3(r, r * ctx.Range(0.7f, 1.6f), r * ctx.Range(0.8f, 1.3f));
-            var grey = new Color(0.5f, 0.49f, 0.47f) * ctx.Range(0.8f, 1.1f);
+            var grey = (ctx.arid ? new Color(0.72f, 0.5f, 0.34f) : new Color(0.5f, 0.49f, 0.47f)) * ctx.Range(0.8f, 1.1f);
             ctx.geometry.Add(BlockPart.Static, "plain", rock, at, ctx.Range(0f, 360f), scale, grey.WithAlpha(1f));
             ctx.geometry.Add(BlockPart.Snow, "plain", rock, at + new Vector3(0f, scale.Y * 0.35f, 0f), 0f, scale * new Vector3(0.85f, 0.7f, 0.85f), SnowCap);
         }
-        Trees(ctx, side, 0.05f, "pine", "pine", Edge + 6f);
+        if (ctx.arid) Trees(ctx, side, 0.03f, "cactus", "rock", Edge + 6f);
+        else Trees(ctx, side, 0.05f, "pine", "pine", Edge + 6f);
     }
 
     static void Dunes(BlockContext ctx, int side)
@@ -281,7 +284,8 @@ public static class SideScenery
             for (int i = 0; i < n; i++)
             {
                 if ((side < 0 ? ctx.block.left : ctx.block.right) == "sea") continue;
-                var at = new Vector3(side * ctx.Range(170f, 280f), FarDrop, ctx.Range(0f, ctx.length));
+                float far = kind == "mountains" ? ctx.Range(300f, 420f) : ctx.Range(170f, 280f);
+                var at = new Vector3(side * far, FarDrop, ctx.Range(0f, ctx.length));
                 switch (kind)
                 {
                     case "mountains":
@@ -291,7 +295,7 @@ public static class SideScenery
                         Building(ctx, at, new Vector3(ctx.Range(24f, 36f), ctx.Range(60f, 140f), ctx.Range(24f, 36f)), ctx.Pick(OfficeTints), office: true);
                         break;
                     case "hills":
-                        Both(ctx, ctx.ambient.ground, MeshKit.Sphere(1f, 14, 7), Matrix4x4.CreateScale(ctx.Range(60f, 110f), ctx.Range(18f, 40f), ctx.Range(60f, 100f)) * Matrix4x4.CreateTranslation(at), new Color(0.8f, 0.9f, 0.75f));
+                        Both(ctx, ctx.naturalGround, MeshKit.Sphere(1f, 14, 7), Matrix4x4.CreateScale(ctx.Range(60f, 110f), ctx.Range(18f, 40f), ctx.Range(60f, 100f)) * Matrix4x4.CreateTranslation(at), new Color(0.8f, 0.9f, 0.75f));
                         break;
                     case "mesas":
                         ctx.geometry.Add(BlockPart.Static, "plain", PropKit.Get("mesa"), at, ctx.Range(0f, 360f), new Vector3(ctx.Range(0.5f, 0.9f), ctx.Range(0.25f, 0.45f), ctx.Range(0.5f, 0.9f)), Color.white);
