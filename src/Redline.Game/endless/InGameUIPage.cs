@@ -27,7 +27,11 @@ public class InGameUIPage : Behaviour
     public const float ReadySeconds = 0.8f;
     public const float GoSeconds = 0.7f;
 
+    /// <summary>The distance read-out changes at most this often (each change is a new text).</summary>
+    public const float DistanceRefresh = 0.1f;
+
     [NonSerialized] int shownMeters = -1;
+    [NonSerialized] float distanceAge;
     [NonSerialized] int shownSpeed = -1;
     [NonSerialized] bool paid;
     [NonSerialized] Coroutine? readyGo;
@@ -127,18 +131,25 @@ public class InGameUIPage : Behaviour
     /// <summary>A road sheet under the car shows (or hides) its time bonus.</summary>
     public void ShowHideOnTimerSheet(bool isPositive, bool show) { }
 
+    const string NoLimit = "NO LIMIT";
+
+    /// <summary>Only the time trial and the multi mode race against a clock; the others run on untimed.</summary>
+    public static bool HasClock(GameMode mode) => mode is GameMode.TimeTrial or GameMode.Multi;
+
     // ---- read-outs: texts change only when their whole numbers do ----
 
     public override void Update()
     {
         var play = GamePlay.Existing;
         if (play is null) return;
-        if (timeText) timeText!.text = GameUtils.MMSSFF(play.GamePlayTime);
+        if (timeText) timeText!.text = HasClock(GameCore.Instance.gameMode) ? GameUtils.MMSSFF(play.GamePlayTime) : NoLimit;
         var player = play.player;
         if (!player) return;
         int meters = (int)player!.distance;
-        if (meters != shownMeters && distanceText)
+        distanceAge += Time.unscaledDeltaTime;
+        if (meters != shownMeters && distanceText && (distanceAge >= DistanceRefresh || shownMeters < 0))
         {
+            distanceAge = 0f;
             shownMeters = meters;
             distanceText!.text = GameUtils.GetValueFormated(meters) + " m";
         }

@@ -27,12 +27,18 @@ public class PlayerMovement : Behaviour
     public Vector3 velocity;
 
     [NonSerialized] bool running;
-    [NonSerialized] float startZ;
     [NonSerialized] EndlessPlayer? runner;
 
     public float ForwardSpeed => maxSpeed * GameUtils.ToMetersPerSecs;
 
     public override void Awake() => runner = GetComponent<EndlessPlayer>();
+
+    /// <summary>A car made during a race start waits at the start of the road in its lane.</summary>
+    public override void Start()
+    {
+        if (running || distance != 0f) return;
+        ShiftPlayerForward();
+    }
 
     public void RaceStarted() => running = true;
 
@@ -47,7 +53,6 @@ public class PlayerMovement : Behaviour
     {
         running = false;
         distance = 0f;
-        startZ = transform.position.Z;
         velocity = Vector3.Zero;
         isDead = false;
         PlayerIsStopping = false;
@@ -99,8 +104,6 @@ public class PlayerMovement : Behaviour
         }
         transform.position = p;
         if (forward != Vector3.UnitZ) transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
-        distance = transform.position.Z - startZ;
-        var meters = runner ? runner!.SessionMeters : 0f;
-        if (meters > 0f) distance = meters;
+        distance += ForwardSpeed * dt;
     }
 }

@@ -158,6 +158,9 @@ public class EndlessPlaythroughTests
         Assert.False(play.canRessurect);
         int meters = (int)play.player!.distance;
         Assert.InRange(meters, 2800, 3400);
+        // through curves and forks the car kept to its lane on the road
+        var runner = play.player.GetComponent<EndlessPlayer>()!;
+        Assert.InRange(runner.TokenTrasversal, -0.8f, 0.8f);
         Assert.Equal(meters, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[2]);
         Assert.True(store.GetFloat(PlayerDataPersistant.ProgressKey) > 15f);
 

@@ -3,6 +3,9 @@ namespace Redline.Content;
 /// <summary>Names of the endless mode's controls (keys, scripts and tests press them by name).</summary>
 public static class EndlessControls
 {
+    /// <summary>Room kept free at the top of every page for the ad banner.</summary>
+    public const float BannerRoom = 76f;
+
     public const string LandingPlay = "LandingPlay";
     public const string LandingOptions = "LandingOptions";
     public const string LandingRate = "LandingRate";

@@ -17,7 +17,7 @@ public static class GarageStandInTemplate
         var controls = Backdrop(page.transform, "Controls", new Color(0.05f, 0.07f, 0.12f, 1f)).gameObject;
         garage.controls = controls;
 
-        Label(controls.transform, "Title", "CHOOSE A ROAD", Top, new Vector2(0f, -60f), new Vector2(800f, 80f), 56, bold: true);
+        Label(controls.transform, "Title", "CHOOSE A ROAD", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 56, bold: true);
         coins = LandingTemplate.CoinBox(controls.transform, "CoinBox", 24f);
 
         var single = Button(controls.transform, EndlessControls.SingleMap, Centre, new Vector2(-250f, 0f), new Vector2(420f, 260f), Sky, null, null);
@@ -30,7 +30,7 @@ public static class GarageStandInTemplate
         Label(multi.transform, "Caption", "MULTIPLAYER", Centre, new Vector2(0f, -70f), new Vector2(400f, 60f), 40, bold: true);
         OnClick(multi, garage, nameof(UIGaragePage.OnClickMultiMap));
 
-        var back = Button(controls.transform, EndlessControls.GarageBack, TopLeft, new Vector2(24f, -24f), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
+        var back = Button(controls.transform, EndlessControls.GarageBack, TopLeft, new Vector2(24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
         OnClick(back, garage, nameof(UIGaragePage.OnClickBack));
         return garage;
     }

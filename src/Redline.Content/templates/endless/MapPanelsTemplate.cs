@@ -18,7 +18,7 @@ public static class MapPanelsTemplate
     {
         var group = Backdrop(root, "MorePanels", new Color(0.05f, 0.08f, 0.1f, 1f));
         var panels = group.gameObject.AddComponent<MorePanels>();
-        var back = Button(group.transform, EndlessControls.MapBack, TopLeft, new Vector2(24f, -24f), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
+        var back = Button(group.transform, EndlessControls.MapBack, TopLeft, new Vector2(24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
         OnClick(back, panels, nameof(MorePanels.OnClickBack));
         var coins = LandingTemplate.CoinBox(group.transform, "CoinBox", 24f);
 
@@ -36,8 +36,8 @@ public static class MapPanelsTemplate
     static GameObject SingleMap(Transform parent, MorePanels panels)
     {
         var screen = Fill(parent, "SingleMap");
-        Label(screen.transform, "Title", "WHEN DO YOU RIDE?", Top, new Vector2(0f, -60f), new Vector2(800f, 80f), 52, bold: true);
-        var dayNight = Rect(screen.transform, "DayNightPanel", Centre, new Vector2(0f, 70f), new Vector2(1100f, 250f));
+        Label(screen.transform, "Title", "WHEN DO YOU RIDE?", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 52, bold: true);
+        var dayNight = Rect(screen.transform, "DayNightPanel", Centre, new Vector2(0f, 40f), new Vector2(1100f, 250f));
         panels.DayNightPanel = dayNight;
         var choices = new (string name, string caption, Color color, string method)[]
         {
@@ -63,10 +63,10 @@ public static class MapPanelsTemplate
             OnClick(b, panels, nameof(MorePanels.LoadStuntLevel));
             if (n == 0) continue;
             var shut = Fill(b.transform, "Lock").AddComponent<Image>();
-            shut.color = new Color(0.02f, 0.03f, 0.06f, 0.7f);
+            shut.color = new Color(0.02f, 0.03f, 0.06f, 0.55f);
             shut.cornerRadius = 14f;
             shut.raycastTarget = true;
-            Icon(shut.transform, "LockIcon", IconId.Lock, Centre, Vector2.Zero, new Vector2(30f), new Color(1f, 1f, 1f, 0.85f));
+            Icon(shut.transform, "LockIcon", IconId.Lock, BottomRight, new Vector2(-4f, 4f), new Vector2(22f), new Color(1f, 1f, 1f, 0.9f));
             overlays[n - 1] = shut.gameObject;
         }
         panels.LevelsbUttons = overlays;
@@ -76,25 +76,22 @@ public static class MapPanelsTemplate
     static GameObject SingleMode(Transform parent, UIManager ui, MorePanels panels)
     {
         var screen = Fill(parent, "SingleMode");
-        Label(screen.transform, "Title", "PICK A WORLD AND A MODE", Top, new Vector2(0f, -60f), new Vector2(900f, 80f), 48, bold: true);
+        Label(screen.transform, "Title", "PICK A WORLD AND A MODE", Top, new Vector2(0f, -100f), new Vector2(900f, 80f), 48, bold: true);
 
-        var strip = Rect(screen.transform, "Worlds", Centre, new Vector2(0f, 120f), new Vector2(1200f, 150f));
+        var strip = Rect(screen.transform, "Worlds", Centre, new Vector2(0f, 96f), new Vector2(1200f, 150f));
         var picker = strip.AddComponent<WorldPicker>();
         var buttons = new GameObject?[Configurations.MAX_WORLDS];
         for (int i = 0; i < 4; i++)
         {
             var b = Button(strip.transform, EndlessControls.WorldPrefix + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((i - 1.5f) * 290f, 0f), new Vector2(270f, 130f), new Color(0.14f, 0.36f, 0.42f, 0.95f), null, null);
             OnClick(b, picker, nameof(WorldPicker.OnClickWorld));
-            var chosen = Fill(b.transform, "Chosen", -5f).AddComponent<Image>();
-            chosen.color = Color.clear;
-            chosen.outlineWidth = 5f;
-            chosen.outlineColor = Gold;
-            chosen.cornerRadius = 30f;
+            var chosen = Panel(b.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(200f, 8f), Gold, 4f);
+            chosen.shadow = false;
             chosen.raycastTarget = false;
-            Icon(b.transform, "Globe", IconId.Globe, Left, new Vector2(44f, 10f), new Vector2(54f), new Color(1f, 1f, 1f, 0.85f));
-            Label(b.transform, "Name", "World", Centre, new Vector2(30f, 22f), new Vector2(200f, 44f), 28, bold: true);
-            var price = Label(b.transform, "Price", "", Centre, new Vector2(40f, -30f), new Vector2(170f, 40f), 26, Gold);
-            Icon(b.transform, "Lock", IconId.Lock, Centre, new Vector2(-50f, -30f), new Vector2(34f), Gold);
+            Icon(b.transform, "Globe", IconId.Globe, Top, new Vector2(0f, -10f), new Vector2(38f), new Color(1f, 1f, 1f, 0.85f));
+            Label(b.transform, "Name", "World", Centre, new Vector2(0f, 2f), new Vector2(260f, 40f), 28, bold: true);
+            Label(b.transform, "Price", "", Bottom, new Vector2(14f, 16f), new Vector2(130f, 34f), 26, Gold);
+            Icon(b.transform, "Lock", IconId.Lock, Bottom, new Vector2(-56f, 18f), new Vector2(30f), Gold);
             buttons[i] = b.gameObject;
         }
         picker.worldButtons = buttons[..4];
@@ -122,7 +119,7 @@ public static class MapPanelsTemplate
     static GameObject MultiMap(Transform parent)
     {
         var screen = Fill(parent, "MultiMap");
-        Label(screen.transform, "Title", "MULTIPLAYER", Top, new Vector2(0f, -60f), new Vector2(800f, 80f), 56, bold: true);
+        Label(screen.transform, "Title", "MULTIPLAYER", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 56, bold: true);
         Icon(screen.transform, "Crown", IconId.Crown, Centre, new Vector2(0f, 60f), new Vector2(150f), Gold);
         Label(screen.transform, "Text", "Races against rivals for coin stakes open soon.", Centre, new Vector2(0f, -60f), new Vector2(1000f, 50f), 32);
         return screen;

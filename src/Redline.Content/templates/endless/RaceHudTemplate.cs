@@ -17,7 +17,7 @@ public static class RaceHudTemplate
         var page = Fill(root, "InGamePage");
         var hud = page.AddComponent<InGameUIPage>();
 
-        var bar = Panel(page.transform, "TopBar", Top, new Vector2(0f, -16f), new Vector2(900f, 84f), new Color(0.05f, 0.06f, 0.1f, 0.72f), 24f);
+        var bar = Panel(page.transform, "TopBar", Top, new Vector2(0f, -EndlessControls.BannerRoom), new Vector2(900f, 84f), new Color(0.05f, 0.06f, 0.1f, 0.72f), 24f);
         hud.timeText = Readout(bar.transform, "Time", "TIME", -330f, "00:00:00");
         hud.distanceText = Readout(bar.transform, "Distance", "DISTANCE", -110f, "0 m");
         hud.speedText = Readout(bar.transform, "Speed", "SPEED", 110f, "0");
@@ -31,10 +31,10 @@ public static class RaceHudTemplate
         ready.gameObject.SetActive(false);
         hud.readyGoText = ready;
 
-        var pause = Button(page.transform, EndlessControls.Pause, TopRight, new Vector2(-24f, -16f), new Vector2(84f, 84f), Steel, icon: IconId.Pause);
+        var pause = Button(page.transform, EndlessControls.Pause, TopRight, new Vector2(-24f, -EndlessControls.BannerRoom), new Vector2(84f, 84f), Steel, icon: IconId.Pause);
         OnClick(pause, hud, nameof(InGameUIPage.OnClickPause));
 
-        string[] hints = { "Arrows steer   Up: nitro   Down: brake", "Buttons on screen steer and boost", "Tilt to steer, tap to boost" };
+        string[] hints = { "Controls: arrow keys", "Controls: screen buttons", "Controls: tilt" };
         var schemes = new GameObject?[hints.Length];
         for (int i = 0; i < hints.Length; i++)
         {
