@@ -8,16 +8,15 @@ namespace Redline.Bench;
 
 /// <summary>
 /// Ten minutes of driving at 300 km/h on each world's streamed road (headless, 60 frames a second),
-/// changing ambient every few kilometres. Reports per world the distance, the blocks made and the heap
-/// along the way; the last line is the worst median frame and the bytes allocated per frame once the
-/// caches are warm (after the first two minutes).
+/// changing ambient every few kilometres, twice: a first race that fills the block caches and a second
+/// one on warm caches. Reports per world the distance, the block instances made and the heap after each
+/// race; the last line is the worst median frame and bytes allocated per frame of the second races.
 /// Arguments: --world N (one world only), --minutes M.
 /// </summary>
 public static class EndlessRoadBench
 {
     const float SpeedKmh = 300f;
     const float AmbientEvery = 2500f;
-    const int WarmFrames = 60 * 120;
 
     public static int Run(string[] args)
     {
@@ -78,21 +77,34 @@ public static class EndlessRoadBench
         environment.SetActive(true);
         EndlessTrack track = environment.GetComponent<EndlessTrack>()!;
         track.controller = runner;
-        track.OnGameover();
-        car.transform.position = Vector3.Zero;
-        track.OnStartGame();
 
+        // the first race fills the block caches (a type gets one more instance whenever all of its are on
+        // the road); the second, on warm caches, is the one measured
+        var warmUp = new FrameStats(frames);
+        Race(host, track, runner, frames, warmUp);
+        long heapWarm = Heap();
+        int madeWarm = track.GetComponentsInChildren<EndlessBlock>(true).Length;
         var stats = new FrameStats(frames);
+        Race(host, track, runner, frames, stats);
+        long heapEnd = Heap();
+        int made = track.GetComponentsInChildren<EndlessBlock>(true).Length;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"world {world} ({config.worldInfo[world].worldName}): {runner.TrackPos / 1000f:F1} km a race, difficulty {runner.GetDifficultyValue()}, block instances {madeWarm} after the first race and {made} after the second, heap {heapWarm / 1024} KiB and {heapEnd / 1024} KiB"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"world {world}: first race {warmUp.MedianMs():F4} ms/frame {warmUp.BytesPerFrame():F1} B/frame, second race {stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
+        return (stats.MedianMs(), stats.BytesPerFrame());
+    }
+
+    static void Race(HeadlessHost host, EndlessTrack track, EndlessPlayer runner, int frames, FrameStats stats)
+    {
+        track.OnGameover();
+        runner.transform.position = Vector3.Zero;
+        track.OnStartGame();
         int nextAmbient = 1;
         float nextChange = AmbientEvery;
-        long heapWarm = 0;
+        stats.StartAllocationWindow();
         for (int f = 0; f < frames; f++)
         {
-            if (f == WarmFrames)
-            {
-                heapWarm = Heap();
-                stats.StartAllocationWindow();
-            }
             if (runner.TrackPos > nextChange)
             {
                 // stands in for the ambient schedule, which only runs under the race HUD
@@ -103,15 +115,8 @@ public static class EndlessRoadBench
             }
             stats.Begin();
             host.Step();
-            stats.End(f >= WarmFrames);
+            stats.End(true);
         }
-        long heapEnd = Heap();
-        int onTrack = track.GetComponentsInChildren<EndlessBlock>(false).Count(b => b.used);
-        int instances = track.GetComponentsInChildren<EndlessBlock>(true).Length;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world {world} ({config.worldInfo[world].worldName}): {runner.TrackPos / 1000f:F1} km, difficulty {runner.GetDifficultyValue()}, {onTrack} blocks on the road of {instances} made, heap {heapWarm / 1024} KiB at 2 min, {heapEnd / 1024} KiB at the end"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"world {world}: {stats.MedianMs():F4} ms/frame median, {stats.BytesPerFrame():F1} B/frame warm"));
-        return (stats.MedianMs(), stats.BytesPerFrame());
     }
 
     static long Heap()

@@ -86,6 +86,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
     [NonSerialized] readonly Stack<BlocksBranch> freeBranches = new();
     [NonSerialized] readonly Stack<OpenBranch> freeOpenBranches = new();
     [NonSerialized] readonly Stack<TrackBranch> freeTrackBranches = new();
+    [NonSerialized] readonly Stack<TrackBranch.BranchToken> spareBranchTokens = new();
     [NonSerialized] LinkedListNode<int>?[] candidates = Array.Empty<LinkedListNode<int>?>();
     [NonSerialized] Func<TrackBranch>? rentTrackBranch;
     [NonSerialized] bool cacheBuilt;
@@ -837,6 +838,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
     TrackBranch RentTrackBranch()
     {
         TrackBranch branch = freeTrackBranches.Count > 0 ? freeTrackBranches.Pop() : new TrackBranch();
+        branch.spareTokens = spareBranchTokens;
         branch.startLength = 0f;
         branch.mask = -1;
         branch.LengthScale = 1f;

@@ -29,8 +29,8 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     float invLenScale = 1f;
     float length;
     readonly List<BranchToken> branchTokens = new();
-    // entries of a cleared branch, reused when it fills again
-    readonly Stack<BranchToken> spareTokens = new();
+    // entries of cleared branches, reused when a branch fills again; the track shares one stack among its branches
+    internal Stack<BranchToken> spareTokens = new();
 
     /// <summary>Factor from the branch's own metres to track metres.</summary>
     public float LengthScale

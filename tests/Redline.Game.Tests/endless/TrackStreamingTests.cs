@@ -168,6 +168,30 @@ public class TrackStreamingTests
     }
 
     [Fact]
+    public void Streaming_through_forks_allocates_nothing_once_the_caches_are_warm()
+    {
+        EndlessBlock fork = road.Fork("fork", 50f, 50f);
+        EndlessBlock plain = road.Straight("plain", 100f);
+        EndlessBlock other = road.Straight("other", 60f);
+        foreach (EndlessBlock block in new[] { fork, plain, other })
+            block.cacheSize = EndlessBlock.CacheSize.Big;
+        road.World(80f, RoadFixture.Ambient(TrackID.WORLD_CHUNK_1, null, null, plain, other, fork));
+        road.StartRace();
+        road.DriveTo(8000f);
+        // the fork log lines and the test's own journal are kept in lists: give them room first
+        while (road.host.Log.Count < 1100)
+            Debug.Log("room");
+        road.journal.placed.Capacity = 4000;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        road.host.Step(60 * 40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(road.runner!.TrackPos > 11000f);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_ambient_change_places_the_end_block_then_the_start_block_then_the_new_ambient_only()
     {
         EndlessBlock cityStart = road.Straight("city start", 100f);
