@@ -173,6 +173,62 @@ public class EndlessPlaythroughTests
     }
 
     [Fact]
+    public void Escape_mid_run_pauses_back_to_the_car_menu_and_in_again()
+    {
+        OpenEndless();
+        ToModePanel(EndlessControls.Day);
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+        var play = GamePlay.Existing!;
+
+        host.TapKey(KeyCode.Escape);
+        host.Step(3);
+        Assert.Equal(GamePlay.GameplayStates.Paused, play.GameState);
+        host.TapKey(KeyCode.Escape); // closes what the back key opened over the race
+        host.Step(2);
+        host.TapKey(KeyCode.Escape); // the options pop-up: back resumes
+        host.Step(2);
+        Assert.Equal(GamePlay.GameplayStates.Racing, play.GameState);
+        Assert.False(Shown("Popups"));
+
+        host.TapKey(KeyCode.P);
+        host.Step(3);
+        host.Click(EndlessControls.Quit);
+        host.Step();
+        host.Click(EndlessControls.GarageBack);
+        host.Step();
+        host.Click(EndlessControls.LandingBack);
+        host.Step();
+        Assert.False(UIManager.Existing!.gameObject.activeInHierarchy);
+        Assert.True(Shown("TotalCoins")); // the car menu is back
+        Assert.False(Shown(GameCore.GAME_WORLD_PREFIX + "0"));
+
+        OpenEndless();
+        Assert.True(Shown("LandingPage"));
+        ToModePanel(EndlessControls.Night);
+        host.Click(EndlessControls.Modes[1]);
+        host.StepSeconds(2f);
+        Assert.Equal(GamePlay.GameplayStates.Racing, play.GameState);
+        Assert.True(play.player!.distance > 30f);
+        Assert.True(Track(0)!.GameStarted);
+    }
+
+    [Fact]
+    public void Coins_spent_in_the_endless_mode_are_saved_when_a_stunt_level_opens()
+    {
+        OpenEndless();
+        PlayerDataPersistant.Instance.BuyItem(250);
+        host.Click(EndlessControls.LandingPlay);
+        host.Step();
+        host.Click(EndlessControls.SingleMap);
+        host.Step();
+        host.Click(" 0");
+        host.Step(2);
+        Assert.Equal("Stunt 0", SceneManager.GetActiveScene().name);
+        Assert.Equal(750, store.GetInt(PlayerDataPersistant.CoinsKey));
+    }
+
+    [Fact]
     public void Coins_spent_in_the_endless_mode_are_saved_when_the_game_quits()
     {
         OpenEndless();
