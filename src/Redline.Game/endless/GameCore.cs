@@ -109,7 +109,7 @@ public sealed class GameCore : Singleton<GameCore>
     System.Collections.IEnumerator UpdateDeviceMusicPlayingDelayed()
     {
         yield return new WaitForEndOfFrame();
-        // the desktop has no music of its own that the game would have to give way to
+        SoundManager.Existing?.UpdateDeviceMusicPlaying();
     }
 
     // A desktop game is quit rather than sent to the background: save then too, and when the menu

@@ -33,4 +33,5 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void Click() { }
     public void PlayEndingTimeSound() { }
     public void StopEndingTimeSound() { }
+    public void UpdateDeviceMusicPlaying() { }
 }

@@ -229,6 +229,20 @@ public class EndlessPlaythroughTests
     }
 
     [Fact]
+    public void Rate_and_more_games_open_the_store_links_of_the_settings()
+    {
+        OpenEndless();
+        var links = StoreLinks.Load();
+        host.Click(EndlessControls.LandingRate);
+        host.Step();
+        UIManager.Existing!.MoreGamef();
+
+        Assert.True(host.LogContains("Opening link: " + links.appDetailsLink + Application.identifier));
+        Assert.True(host.LogContains("Opening link: " + links.developerPageLink));
+        Assert.True(Shown("LandingPage")); // nothing else changed
+    }
+
+    [Fact]
     public void Coins_spent_in_the_endless_mode_are_saved_when_the_game_quits()
     {
         OpenEndless();
