@@ -52,7 +52,7 @@ public static class WorldTextureKit
             {
                 if (glass)
                 {
-                    float shade = 0.8f + 0.2f * (1f - fy);
+                    float shade = 0.72f + 0.2f * (1f - fy);
                     c = pick < 0.34f ? new Color(0.95f, 0.74f, 0.42f) * shade
                         : pick < 0.4f ? new Color(0.5f, 0.62f, 0.9f) * shade
                         : new Color(0.06f, 0.07f, 0.1f);

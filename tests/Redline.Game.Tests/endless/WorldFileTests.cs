@@ -135,6 +135,20 @@ public class WorldFileTests
     }
 
     [Fact]
+    public void Nothing_stands_where_a_forks_other_road_runs_beside_the_cars_road()
+    {
+        // a block may also be placed one side-step to the right (on a fork's other road): then its left side lands
+        // on the car's road, and the car's own blocks reach over the other road with their right side
+        var (_, tracks) = BuildAll();
+        float from = BlockBuilder.ForkSideStep - BlockBuilder.RoadWidth * 0.5f - 1f, to = BlockBuilder.ForkSideStep + BlockBuilder.RoadWidth * 0.5f + 1f;
+        foreach (var (stem, ambient, block) in AllBlocks(tracks))
+            foreach (var f in block.GetComponentsInChildren<MeshFilter>(true))
+                foreach (var v in f.sharedMesh!.vertices)
+                    if (v.Y > 0.5f && MathF.Abs(v.X) > from && MathF.Abs(v.X) < to)
+                        Assert.Fail($"{stem}/{ambient}/{block.name}: {f.name} stands at {v} on the other road");
+    }
+
+    [Fact]
     public void Building_the_worlds_again_reuses_their_meshes()
     {
         var (host, tracks) = BuildAll();

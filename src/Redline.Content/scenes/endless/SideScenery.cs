@@ -198,7 +198,7 @@ public static class SideScenery
         }
         if (ctx.random.Next(2) == 0)
         {
-            var at = new Vector3(side * ctx.Range(120f, 220f), FarDrop, ctx.Range(0f, ctx.length));
+            var at = Beyond(ctx, side, 8f, ctx.Range(0f, ctx.length));
             ctx.geometry.Add(BlockPart.Static, "plain", WorldPropKit.Get("windmill"), at, 180f, new Vector3(ctx.Range(0.9f, 1.3f)), Color.white);
         }
     }
@@ -210,7 +210,7 @@ public static class SideScenery
         ctx.geometry.Add(BlockPart.Static, "water", water, Matrix4x4.CreateTranslation(0f, SeaLevel, 0f), new Color(0.12f, 0.36f, 0.5f));
         int boats = ctx.random.Next(0, 3);
         for (int i = 0; i < boats; i++)
-            ctx.geometry.Add(BlockPart.Static, "plain", WorldPropKit.Get("boat"), new Vector3(side * ctx.Range(60f, 160f), SeaLevel - 0.3f, ctx.Range(5f, ctx.length - 5f)), ctx.Range(0f, 360f), Vector3.One, Color.white);
+            ctx.geometry.Add(BlockPart.Static, "plain", WorldPropKit.Get("boat"), new Vector3(side * ctx.Range(45f, 95f), SeaLevel - 0.3f, ctx.Range(5f, ctx.length - 5f)), ctx.Range(0f, 360f), Vector3.One, Color.white);
         int palms = (int)(ctx.length / 25f);
         for (int i = 0; i < palms; i++)
         {
@@ -274,35 +274,58 @@ public static class SideScenery
         }
     }
 
+    /// <summary>
+    /// The horizon: kept beyond <see cref="BackdropClear"/> on both sides, so that neither this road nor a fork's
+    /// other road (a block may also stand one side-step to the right) runs into a hill or a tower.
+    /// </summary>
     static void Backdrop(BlockContext ctx)
     {
         string kind = ctx.ambient.backdrop;
         if (kind == "none") return;
         for (int side = -1; side <= 1; side += 2)
         {
+            if ((side < 0 ? ctx.block.left : ctx.block.right) == "sea") continue;
             int n = kind == "skyline" ? 3 : 1;
             for (int i = 0; i < n; i++)
             {
-                if ((side < 0 ? ctx.block.left : ctx.block.right) == "sea") continue;
-                float far = kind == "mountains" ? ctx.Range(300f, 420f) : ctx.Range(170f, 280f);
-                var at = new Vector3(side * far, FarDrop, ctx.Range(0f, ctx.length));
+                float z = ctx.Range(0f, ctx.length);
                 switch (kind)
                 {
                     case "mountains":
-                        ctx.geometry.Add(BlockPart.Static, "plain", PropKit.Get("mountain"), at, ctx.Range(0f, 360f), new Vector3(ctx.Range(0.45f, 0.7f), ctx.Range(0.35f, 0.6f), ctx.Range(0.45f, 0.7f)), Color.white);
+                    {
+                        var scale = new Vector3(ctx.Range(0.45f, 0.7f), ctx.Range(0.35f, 0.6f), ctx.Range(0.45f, 0.7f));
+                        var at = Beyond(ctx, side, 160f * scale.X, z);
+                        ctx.geometry.Add(BlockPart.Static, "plain", PropKit.Get("mountain"), at, ctx.Range(0f, 360f), scale, Color.white);
                         break;
+                    }
                     case "skyline":
-                        Building(ctx, at, new Vector3(ctx.Range(24f, 36f), ctx.Range(60f, 140f), ctx.Range(24f, 36f)), ctx.Pick(OfficeTints), office: true);
+                    {
+                        var size = new Vector3(ctx.Range(24f, 36f), ctx.Range(60f, 140f), ctx.Range(24f, 36f));
+                        Building(ctx, Beyond(ctx, side, size.X * 0.5f, z), size, ctx.Pick(OfficeTints), office: true);
                         break;
+                    }
                     case "hills":
-                        Both(ctx, ctx.naturalGround, MeshKit.Sphere(1f, 14, 7), Matrix4x4.CreateScale(ctx.Range(60f, 110f), ctx.Range(18f, 40f), ctx.Range(60f, 100f)) * Matrix4x4.CreateTranslation(at), new Color(0.8f, 0.9f, 0.75f));
+                    {
+                        var scale = new Vector3(ctx.Range(60f, 110f), ctx.Range(18f, 40f), ctx.Range(60f, 100f));
+                        Both(ctx, ctx.naturalGround, MeshKit.Sphere(1f, 14, 7), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(Beyond(ctx, side, scale.X, z)), new Color(0.8f, 0.9f, 0.75f));
                         break;
+                    }
                     case "mesas":
-                        ctx.geometry.Add(BlockPart.Static, "plain", PropKit.Get("mesa"), at, ctx.Range(0f, 360f), new Vector3(ctx.Range(0.5f, 0.9f), ctx.Range(0.25f, 0.45f), ctx.Range(0.5f, 0.9f)), Color.white);
+                    {
+                        var scale = new Vector3(ctx.Range(0.5f, 0.9f), ctx.Range(0.25f, 0.45f), ctx.Range(0.5f, 0.9f));
+                        ctx.geometry.Add(BlockPart.Static, "plain", PropKit.Get("mesa"), Beyond(ctx, side, 40f * scale.X, z), ctx.Range(0f, 360f), scale, Color.white);
                         break;
+                    }
                     default: throw new FormatException($"ambient '{ctx.ambient.name}': unknown backdrop '{kind}'");
                 }
             }
         }
     }
+
+    /// <summary>Outside a fork's other road and its ground: one side-step plus the near ground.</summary>
+    public const float BackdropClear = BlockBuilder.ForkSideStep + NearGround;
+
+    /// <summary>A place on the far ground for something <paramref name="halfSize"/> across, clear of both roads.</summary>
+    static Vector3 Beyond(BlockContext ctx, int side, float halfSize, float z) =>
+        new(side * (BackdropClear + halfSize + ctx.Range(5f, 120f)), FarDrop, z);
 }
