@@ -226,8 +226,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
         instance.toDelete = false;
         instance.id = block.id;
         instance.branchSource = rentTrackBranch;
-        // no baked lightmaps here: the offset in data is carried for the configuration's sake only
-        _ = data.lightmapserializedObjectffset;
+        // the renderer bakes no lightmaps, so data's lightmap offset has nothing to shift
         instance.gameObject.SetActive(false);
         return instance;
     }
