@@ -19,9 +19,11 @@ public static class EndlessBindings
             EndlessControls.OptionsBack, EndlessControls.MapBack, EndlessControls.GarageBack, EndlessControls.LandingBack);
         keys.Bind(KeyCode.P, EndlessControls.Pause, EndlessControls.Resume);
         keys.Bind(KeyCode.O, EndlessControls.LandingOptions);
-        keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0], EndlessControls.WorldPrefix + "0");
-        keys.Bind(KeyCode.Alpha2, EndlessControls.Snow, EndlessControls.Modes[1], EndlessControls.WorldPrefix + "1");
-        keys.Bind(KeyCode.Alpha3, EndlessControls.Night, EndlessControls.Modes[2], EndlessControls.WorldPrefix + "2");
-        keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3], EndlessControls.WorldPrefix + "3");
+        keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0]);
+        keys.Bind(KeyCode.Alpha2, EndlessControls.Snow, EndlessControls.Modes[1]);
+        keys.Bind(KeyCode.Alpha3, EndlessControls.Night, EndlessControls.Modes[2]);
+        keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3]);
+        for (int w = 0; w < 4; w++)
+            keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
