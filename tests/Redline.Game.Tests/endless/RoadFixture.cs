@@ -19,15 +19,29 @@ internal sealed class PlacementJournal : Behaviour
     public readonly List<string> placed = new();
 }
 
-/// <summary>Drives its object along +z at a steady speed, the way the stand-in car holds its lane.</summary>
+/// <summary>Drives its object along the road at a steady speed on the centre line of the token it is on.</summary>
 internal sealed class SteadyDriver : Behaviour
 {
     public float speed;
 
     public override void Update()
     {
-        Vector3 p = transform.position;
-        transform.position = p with { Z = p.Z + speed * Time.deltaTime };
+        EndlessPlayer? runner = GetComponent<EndlessPlayer>();
+        Vector3 forward = Vector3.UnitZ;
+        Mark? token = runner is null || runner.ActiveBranch is null ? null : runner.LastToken;
+        if (token is not null)
+        {
+            Vector3G t = runner!.TokenTangent;
+            forward = Vector3.Normalize(new Vector3(t.x, 0f, t.z));
+        }
+        Vector3 p = transform.position + forward * (speed * Time.deltaTime);
+        if (token is not null)
+        {
+            token.TokenToWorld(runner!.TokenLongitudinal, 0f, out Vector3G centre, out _);
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            p -= right * Vector3.Dot(p - new Vector3(centre.x, p.Y, centre.z), right);
+        }
+        transform.position = p;
     }
 }
 
