@@ -82,18 +82,27 @@ public static class WorldsBench
             var row = new List<EndlessBlock?> { ambient.startBlock };
             row.AddRange(ambient.blocks);
             row.Add(ambient.endBlock);
-            foreach (var template in row)
+            for (int i = 0; i < row.Count; i++)
             {
+                var template = row[i];
                 if (template is null) continue;
-                var block = Redline.Engine.Object.Instantiate(template.gameObject, new Vector3(0f, 0f, z), Quaternion.Identity).GetComponent<EndlessBlock>()!;
-                // the dressing of the stored time of day (the track does this for streamed blocks)
-                for (int c = 4; c <= 6; c++) block.transform.GetChild(c).gameObject.SetActive(c == (dayMode == 1 ? 4 : dayMode == 0 ? 5 : 6));
-                foreach (var o in block.GetComponentsInChildren<EndlessObject>(true))
-                    o.gameObject.SetActive((o.layersMask & (1 << (blocks % 3))) != 0);
-                foreach (var f in block.GetComponentsInChildren<MeshFilter>(true)) vertices += f.sharedMesh?.vertexCount ?? 0;
+                var block = Place(template, new Vector3(0f, 0f, z), blocks, ref vertices);
+                // a fork's other road gets its next block too, the way the track streams both until the car has chosen
+                if (block.links.Length > 2 && i + 1 < row.Count && row[i + 1] is { } beside)
+                    Place(beside, new Vector3(0f, 0f, z) + block.links[2].transform.localPosition, blocks, ref vertices);
                 z += block.links[1].transform.localPosition.Z;
                 blocks++;
             }
+        }
+        static EndlessBlock Place(EndlessBlock template, Vector3 at, int index, ref int vertices)
+        {
+            var block = Redline.Engine.Object.Instantiate(template.gameObject, at, Quaternion.Identity).GetComponent<EndlessBlock>()!;
+            // the dressing of the stored time of day (the track does this for streamed blocks)
+            for (int c = 4; c <= 6; c++) block.transform.GetChild(c).gameObject.SetActive(c == (dayMode == 1 ? 4 : dayMode == 0 ? 5 : 6));
+            foreach (var o in block.GetComponentsInChildren<EndlessObject>(true))
+                o.gameObject.SetActive((o.layersMask & (1 << (index % 3))) != 0);
+            foreach (var f in block.GetComponentsInChildren<MeshFilter>(true)) vertices += f.sharedMesh?.vertexCount ?? 0;
+            return block;
         }
         Console.WriteLine($"world {world} ({info.worldName}): {blocks} blocks over {z:0} m, {vertices} vertices");
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };

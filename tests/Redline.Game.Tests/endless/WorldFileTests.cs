@@ -205,6 +205,25 @@ public class WorldFileTests
         Assert.StartsWith("test.json", error.Message);
     }
 
+    [Fact]
+    public void A_world_whose_file_is_missing_is_logged_and_drives_on_a_plain_road()
+    {
+        var host = new HeadlessHost();
+        var config = new Configurations();
+        config.worldInfo.Add(new Configurations.WorldInfo { worldName = "Lost", trackName = "no-such-world" });
+        config.worldInfo.Add(new Configurations.WorldInfo { worldName = "Real", trackName = WorldLibrary.Stems()[0] });
+        GameObject? environment = null;
+        host.Register("Menu", _ => environment = EndlessWorlds.Build(config, new GameObject("Root").transform));
+        host.StartScene("Menu");
+        Assert.NotNull(environment!.GetComponent<EndlessTrack>());
+        Assert.Contains(host.Log, e => e.level == LogLevel.Error && e.message.Contains("The world 'Lost' cannot be built from no-such-world.json"));
+        var lost = config.worldInfo[0].trackInfo.trackDataList;
+        Assert.Single(lost);
+        Assert.Equal(2, lost[0].blocks[0]!.links.Length);
+        Assert.Same(lost[0].blocks[0], EndlessWorlds.DefaultBlock(config));
+        Assert.True(config.worldInfo[1].trackInfo.trackDataList.Count >= 2);
+    }
+
     static Vector3 Start(Mark m)
     {
         m.TokenToWorld(0f, 0f, out var p, out _);

@@ -41,9 +41,9 @@ public static class ContentBuilder
         switch (item.type)
         {
             case "roadworks":
-                // cones closing the shoulder, a barrier and a warning sign behind them
+                // cones on the shoulder outside the edge line, barriers and a warning sign behind them
                 for (int i = 0; i < 7; i++)
-                    c.Add(PropKit.Get("cone"), At(new Vector3(s * (Edge - 0.6f - 0.12f * i), 0.04f, item.at + i * 3f), yaw));
+                    c.Add(PropKit.Get("cone"), At(new Vector3(s * (Edge - 0.35f), 0.04f, item.at + i * 3f), yaw));
                 c.Add(PropKit.Get("barrier"), At(new Vector3(s * (Edge + 2.5f), 0f, item.at + 8f), yaw + 90f));
                 c.Add(PropKit.Get("barrier"), At(new Vector3(s * (Edge + 2.5f), 0f, item.at + 10.2f), yaw + 90f));
                 c.Add(WorldPropKit.Get("sign"), At(new Vector3(s * (Edge + 2.4f), 0f, item.at - 6f), 180f));

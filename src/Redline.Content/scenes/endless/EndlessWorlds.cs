@@ -10,17 +10,44 @@ namespace Redline.Content;
 /// </summary>
 public static class EndlessWorlds
 {
-    /// <summary>Fills the track data of every world of <paramref name="config"/>; returns the environment template (under an inactive holder in <paramref name="parent"/>).</summary>
+    /// <summary>
+    /// Fills the track data of every world of <paramref name="config"/>; returns the environment template (under an
+    /// inactive holder in <paramref name="parent"/>). A world whose file is missing or damaged is logged and gets a
+    /// plain road, so the menu and the other worlds still work.
+    /// </summary>
     public static GameObject Build(Configurations config, Transform parent)
     {
         var holder = BlockBuilder.Child(parent, "Endless Templates");
         holder.gameObject.SetActive(false);
         foreach (var world in config.worldInfo)
-            if (world.trackName.Length > 0) WorldBuilder.FillTrack(world, world.trackName, holder);
+        {
+            if (world.trackName.Length == 0) continue;
+            try { WorldBuilder.FillTrack(world, world.trackName, holder); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"The world '{world.worldName}' cannot be built from {world.trackName}.json: {e.Message}");
+                world.trackInfo = WorldBuilder.BuildTrack(PlainWorld, holder);
+            }
+        }
         return EnvironmentTemplate(holder);
     }
 
-    /// <summary>The plain straight the track falls back on: the first regular block of the first world.</summary>
+    /// <summary>One ambient of one plain five-lane straight through fields: what a world falls back on.</summary>
+    static WorldData PlainWorld => new()
+    {
+        name = "plain", seed = 1, source = "plain road",
+        stages = { new WorldStage { ambients = { 0 } } },
+        ambients =
+        {
+            new WorldAmbient
+            {
+                name = "plain", lamps = 48, layers = { new WorldLayer { name = "All" } },
+                blocks = { new WorldBlock { name = "plain road", length = 120f, left = "fields", right = "fields" } },
+            },
+        },
+    };
+
+    /// <summary>The block the track falls back on: the first regular block of the first world.</summary>
     public static EndlessBlock? DefaultBlock(Configurations config) =>
         config.worldInfo.Count > 0 && config.worldInfo[0].trackInfo.trackDataList.Count > 0 && config.worldInfo[0].trackInfo.trackDataList[0].blocks.Length > 0
             ? config.worldInfo[0].trackInfo.trackDataList[0].blocks[0] : null;

@@ -280,7 +280,9 @@ public static class RoadDresser
             for (int s = -1; s <= 1; s += 2)
                 g.Box(BlockPart.Static, "concrete", new Vector3(s * (inner + 2f), (Height + 4f) * 0.5f, z), new Vector3(4f, Height + 4f, 1.4f), new Color(0.66f, 0.64f, 0.6f));
         }
-        var hill = WorldMeshKit.TunnelHill(len, 60f, 26f, inner + 1f, Height + 4f);
+        // by the sea the hill ends at the beach
+        bool shore = ctx.block.left == "sea" || ctx.block.right == "sea";
+        var hill = WorldMeshKit.TunnelHill(len, shore ? 34f : 60f, shore ? 20f : 26f, inner + 1f, Height + 4f);
         var at = Matrix4x4.CreateTranslation(0f, 0f, a);
         g.Add(BlockPart.Green, ctx.naturalGround, hill, at, ctx.arid ? new Color(0.92f, 0.75f, 0.6f) : new Color(0.85f, 0.95f, 0.8f));
         g.Add(BlockPart.Snow, "snow", hill, at, Color.white);
