@@ -27,6 +27,8 @@ public class PlayerMovement : Behaviour
     public Vector3 velocity;
 
     [NonSerialized] bool running;
+    /// <summary>Put on the road by the race (a swap), so its first frame leaves it where it is.</summary>
+    [NonSerialized] bool placed;
     [NonSerialized] EndlessPlayer? runner;
 
     public float ForwardSpeed => maxSpeed * GameUtils.ToMetersPerSecs;
@@ -36,7 +38,7 @@ public class PlayerMovement : Behaviour
     /// <summary>A car made during a race start waits at the start of the road in its lane.</summary>
     public override void Start()
     {
-        if (running || distance != 0f) return;
+        if (placed || running || distance != 0f) return;
         ShiftPlayerForward();
     }
 
@@ -60,8 +62,12 @@ public class PlayerMovement : Behaviour
 
     public void OnNitroActive(bool active) => nitroActive = active;
 
+    /// <summary>Takes over from the car it replaces: its speed, lane and start, and drives on if the race is live.</summary>
     public void Reset(float initSpeed, Vector3 initRBspeed, float newStartDistance, int currLane)
     {
+        var play = GamePlay.Existing;
+        running = play is not null && play.GamePlayStarted;
+        placed = running;
         maxSpeed = initSpeed;
         velocity = initRBspeed;
         startDistance = newStartDistance;

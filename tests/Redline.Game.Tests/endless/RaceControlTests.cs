@@ -87,6 +87,58 @@ public class RaceControlTests
         Assert.False(play.IsInWrongDirection(4));
     }
 
+    [Fact]
+    public void A_car_swap_keeps_the_run_going_on_the_new_car()
+    {
+        var play = StartRace(GameMode.Single);
+        host.StepSeconds(2f);
+        var old = play.player!;
+        var at = old.transform.position;
+        var track = GameObject.Find(GameCore.Instance.TrackObjectName)!.GetComponent<EndlessTrack>()!;
+
+        play.OnChangeCarEvent(System.Numerics.Vector3.Zero);
+        var swapped = play.player!;
+        Assert.NotSame(old, swapped);
+        Assert.Equal(at, swapped.transform.position);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, 60f), swapped.velocity);
+        Assert.Same(swapped.GetComponent<EndlessPlayer>(), track.controller);
+        Assert.Equal("Player", swapped.gameObject.name);
+        host.Step();
+        Assert.True(old == null); // the old car is gone at the end of the frame
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameCore.PLAYER));
+
+        var fake = new System.Numerics.Vector3(2f, 0f, swapped.transform.position.Z + 5f);
+        var v = swapped.velocity;
+        play.OnChangeCarEvent(fake);
+        Assert.Equal(fake, play.player!.transform.position);
+        Assert.Equal(v, play.player.velocity);
+
+        host.StepSeconds(1f);
+        Assert.NotNull(track.controller!.ActiveBranch);
+        Assert.True(play.player.transform.position.Z > fake.Z + 30f); // it drives on
+    }
+
+    [Fact]
+    public void A_second_race_in_the_same_world_reuses_its_environment_and_another_world_replaces_it()
+    {
+        var play = StartRace(GameMode.Single);
+        var first = GameObject.Find(GameCore.GAME_WORLD_PREFIX + "0");
+        var ui = UIManager.Existing!;
+        ui.QuitGame();
+        ui.SetTrafficDirection((int)GameMode.Double);
+        Assert.Equal(GamePlay.GameplayStates.Racing, play.GameState); // loaded at once, not a frame later
+        Assert.Same(first, GameObject.Find(GameCore.GAME_WORLD_PREFIX + "0"));
+        Assert.Same(first, play.EnvironmentSceneGo);
+
+        ui.QuitGame();
+        ui.SetGameWorld(2);
+        host.Step(2);
+        Assert.True(first == null);
+        Assert.Equal(GameCore.GAME_WORLD_PREFIX + "2", play.EnvironmentSceneGo!.name);
+        Assert.Equal(GameCore.GAME_WORLD_PREFIX + "2", GameCore.Instance.previousWorldName);
+        Assert.True(play.EnvironmentSceneGo.GetComponent<EndlessTrack>()!.GameStarted);
+    }
+
     sealed class ShadowProbe : Behaviour
     {
         public readonly List<bool> calls = new();
