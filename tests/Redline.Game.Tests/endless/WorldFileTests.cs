@@ -55,6 +55,9 @@ public class WorldFileTests
                 Assert.NotNull(entry.endBlock);
                 int forks = entry.blocks.Count(b => b!.links.Length == 3);
                 Assert.True(forks >= 1, $"{stem} ambient {a}: a fork");
+                // no fork straight after a fork: their slip roads would lie on top of each other
+                foreach (var fork in entry.blocks.Where(b => b!.links.Length == 3))
+                    Assert.All(fork!.links.Skip(1), exit => Assert.Contains(fork, exit.blackList));
                 Assert.True(entry.blocks.Length - forks >= 5, $"{stem} ambient {a}: five regular blocks besides the fork");
                 // some block must qualify at every difficulty, or the track cannot choose one
                 for (int d = 0; d <= 100; d++)

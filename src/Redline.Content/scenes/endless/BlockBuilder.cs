@@ -104,7 +104,6 @@ public static class BlockBuilder
         var exit1 = Link(links, "Exit 1", ctx.main[^1].end);
         if (!ctx.isFork)
         {
-            exit1.firstBranchToken = null;
             block.links = new[] { entry, exit1 };
             return;
         }

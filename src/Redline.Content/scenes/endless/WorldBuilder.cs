@@ -39,6 +39,7 @@ public static class WorldBuilder
             var blocks = new EndlessBlock?[ambient.blocks.Count];
             for (int i = 0; i < blocks.Length; i++) blocks[i] = BlockBuilder.Build(ambient.blocks[i], ambient, ++seed * 7919, holder);
             entry.blocks = blocks;
+            KeepForksApart(blocks);
             if (ambient.start is not null) entry.startBlock = BlockBuilder.Build(ambient.start, ambient, ++seed * 7919, holder);
             if (ambient.end is not null) entry.endBlock = BlockBuilder.Build(ambient.end, ambient, ++seed * 7919, holder);
             track.trackDataList.Add(entry);
@@ -46,6 +47,18 @@ public static class WorldBuilder
         foreach (var stage in data.stages) track.stageConfiguration.Add(Stage(stage, data.ambients.Count));
         if (track.stageConfiguration.Count == 0) throw new FormatException("a world needs at least one stage");
         return track;
+    }
+
+    /// <summary>A fork's exits never lead straight into another fork: the second one's slip road would run over the first one's.</summary>
+    static void KeepForksApart(EndlessBlock?[] blocks)
+    {
+        foreach (var fork in blocks)
+        {
+            if (fork is null || fork.links.Length < 3) continue;
+            for (int exit = 1; exit < fork.links.Length; exit++)
+                foreach (var other in blocks)
+                    if (other is not null && other.links.Length >= 3) fork.links[exit].blackList.Add(other);
+        }
     }
 
     static TrackController.StageConfiguration Stage(WorldStage s, int ambients)
