@@ -208,6 +208,8 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (garagePage) garagePage!.SetActive(false, true);
         HideInGamePage();
+        // without a multi-mode result screen in the scene the player lands in the garage, not on an empty road
+        if (!(morePanels && morePanels!.multiModeCanvas)) ShowPage(UIScreens.GarageScreen);
     }
 
     public void RestartFromGame() => ShowPage(UIScreens.Init_Booster);

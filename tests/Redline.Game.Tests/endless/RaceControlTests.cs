@@ -53,6 +53,8 @@ public class RaceControlTests
         UIManager.Existing!.OnCheckpointEnter();
         Assert.False(play.GamePlayStarted);
         Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
+        Assert.True(UIManager.Existing!.garagePage!.controls!.activeInHierarchy);
+        Assert.False(UIManager.Existing.inGamePage!.gameObject.activeSelf);
     }
 
     [Theory]
