@@ -30,6 +30,13 @@ public static class WorldPropKit
     {
         "tree" => Tree(kind, Leaf, Leaf2),
         "tree-snow" => Tree(kind, Frost, Snowy),
+        // the stunt pine carries a snowy tip; a summer road's pines are green to the top
+        "pine" => Merge(kind,
+            (MeshKit.Cylinder(0.22f, 1.6f, 8), At(new Vector3(0, 0.8f, 0), Upright), Bark),
+            (MeshKit.Cone(1.8f, 2.6f, 10), At(new Vector3(0, 1.2f, 0)), Needle),
+            (MeshKit.Cone(1.4f, 2.2f, 10), At(new Vector3(0, 2.5f, 0)), Needle),
+            (MeshKit.Cone(0.95f, 1.9f, 10), At(new Vector3(0, 3.6f, 0)), new Color(0.12f, 0.34f, 0.18f)),
+            (MeshKit.Cone(0.5f, 0.8f, 10), At(new Vector3(0, 4.9f, 0)), new Color(0.14f, 0.38f, 0.2f))),
         "pine-snow" => Merge(kind,
             (MeshKit.Cylinder(0.22f, 1.6f, 8), At(new Vector3(0, 0.8f, 0), Upright), Bark),
             (MeshKit.Cone(1.8f, 2.6f, 10), At(new Vector3(0, 1.2f, 0)), Snowy),
@@ -134,7 +141,7 @@ public static class WorldPropKit
 
     static readonly HashSet<string> Names = new(StringComparer.Ordinal)
     {
-        "tree", "tree-snow", "pine-snow", "bush", "bush-snow", "street-lamp", "lamp-glow", "bench", "bin", "hydrant", "bus-stop",
+        "tree", "tree-snow", "pine", "pine-snow", "bush", "bush-snow", "street-lamp", "lamp-glow", "bench", "bin", "hydrant", "bus-stop",
         "fence", "hay", "boat", "parked-car", "billboard", "sign", "direction-sign", "jersey", "container", "silo", "windmill",
     };
 

@@ -113,6 +113,7 @@ public static class RoadDresser
         float x = side * (Edge + (IsBuiltUp(side < 0 ? ctx.block.left : ctx.block.right) ? KerbWidth + 0.9f : RailOffset + 1.1f));
         for (float z = from + 2.5f; z < to - 1f; z += 4.5f)
         {
+            if (ctx.block.kind == "tunnel" && InTunnel(ctx, z)) continue;
             var scale = new Vector3(ctx.Range(0.9f, 1.3f), ctx.Range(0.45f, 0.7f), 3.2f);
             ctx.geometry.Add(BlockPart.Snow, "snow", mound, new Vector3(x, 0f, z), 0f, scale, SnowWhite);
         }

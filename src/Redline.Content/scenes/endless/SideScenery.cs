@@ -143,7 +143,8 @@ public static class SideScenery
             ctx.geometry.Add(BlockPart.Snow, "plain", roof, roofAt, SnowCap);
             Plant(ctx, ctx.random.Next(2) == 0 ? "bush" : "tree", new Vector3(side * (RoadDresser.PavementEnd + 2.5f), 0f, z + ctx.Range(0f, w)), ctx.Range(0f, 360f), ctx.Range(0.7f, 1f));
         });
-        Trees(ctx, side, 0.04f, "tree", "pine", RoadDresser.PavementEnd + 22f);
+        if (ctx.arid) Trees(ctx, side, 0.04f, "palm", "tree", RoadDresser.PavementEnd + 22f);
+        else Trees(ctx, side, 0.04f, "tree", "pine", RoadDresser.PavementEnd + 22f);
     }
 
     static void Warehouses(BlockContext ctx, int side) => Row(ctx, 28f, 44f, 8f, 14f, (z, w) =>
