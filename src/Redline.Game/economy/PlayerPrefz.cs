@@ -153,84 +153,38 @@ public static class PlayerPrefz
     public static float[] GetFloatArray(string key, float defaultValue, int defaultSize)
         => PlayerPrefs.HasKey(key) ? GetFloatArray(key) : Filled(defaultValue, defaultSize);
 
-    public static bool SetVector2Array(string key, Vector2[] values)
-    {
-        var f = new float[values.Length * 2];
-        for (int i = 0; i < values.Length; i++) { f[i * 2] = values[i].X; f[i * 2 + 1] = values[i].Y; }
-        return StoreFloats(key, ArrayType.Vector2, f);
-    }
+    public static bool SetVector2Array(string key, Vector2[] values) =>
+        StoreVectors(key, ArrayType.Vector2, values, 2, static (v, f, i) => { f[i] = v.X; f[i + 1] = v.Y; });
 
-    public static Vector2[] GetVector2Array(string key)
-    {
-        var f = ReadFloats(key, ArrayType.Vector2, 2);
-        if (f is null) return Array.Empty<Vector2>();
-        var v = new Vector2[f.Length / 2];
-        for (int i = 0; i < v.Length; i++) v[i] = new Vector2(f[i * 2], f[i * 2 + 1]);
-        return v;
-    }
+    public static Vector2[] GetVector2Array(string key) =>
+        ReadVectors(key, ArrayType.Vector2, 2, static (f, i) => new Vector2(f[i], f[i + 1]));
 
     public static Vector2[] GetVector2Array(string key, Vector2 defaultValue, int defaultSize)
         => PlayerPrefs.HasKey(key) ? GetVector2Array(key) : Filled(defaultValue, defaultSize);
 
-    public static bool SetVector3Array(string key, Vector3[] values)
-    {
-        var f = new float[values.Length * 3];
-        for (int i = 0; i < values.Length; i++) { f[i * 3] = values[i].X; f[i * 3 + 1] = values[i].Y; f[i * 3 + 2] = values[i].Z; }
-        return StoreFloats(key, ArrayType.Vector3, f);
-    }
+    public static bool SetVector3Array(string key, Vector3[] values) =>
+        StoreVectors(key, ArrayType.Vector3, values, 3, static (v, f, i) => { f[i] = v.X; f[i + 1] = v.Y; f[i + 2] = v.Z; });
 
-    public static Vector3[] GetVector3Array(string key)
-    {
-        var f = ReadFloats(key, ArrayType.Vector3, 3);
-        if (f is null) return Array.Empty<Vector3>();
-        var v = new Vector3[f.Length / 3];
-        for (int i = 0; i < v.Length; i++) v[i] = new Vector3(f[i * 3], f[i * 3 + 1], f[i * 3 + 2]);
-        return v;
-    }
+    public static Vector3[] GetVector3Array(string key) =>
+        ReadVectors(key, ArrayType.Vector3, 3, static (f, i) => new Vector3(f[i], f[i + 1], f[i + 2]));
 
     public static Vector3[] GetVector3Array(string key, Vector3 defaultValue, int defaultSize)
         => PlayerPrefs.HasKey(key) ? GetVector3Array(key) : Filled(defaultValue, defaultSize);
 
-    public static bool SetQuaternionArray(string key, Quaternion[] values)
-    {
-        var f = new float[values.Length * 4];
-        for (int i = 0; i < values.Length; i++)
-        {
-            f[i * 4] = values[i].X; f[i * 4 + 1] = values[i].Y; f[i * 4 + 2] = values[i].Z; f[i * 4 + 3] = values[i].W;
-        }
-        return StoreFloats(key, ArrayType.Quaternion, f);
-    }
+    public static bool SetQuaternionArray(string key, Quaternion[] values) =>
+        StoreVectors(key, ArrayType.Quaternion, values, 4, static (q, f, i) => { f[i] = q.X; f[i + 1] = q.Y; f[i + 2] = q.Z; f[i + 3] = q.W; });
 
-    public static Quaternion[] GetQuaternionArray(string key)
-    {
-        var f = ReadFloats(key, ArrayType.Quaternion, 4);
-        if (f is null) return Array.Empty<Quaternion>();
-        var v = new Quaternion[f.Length / 4];
-        for (int i = 0; i < v.Length; i++) v[i] = new Quaternion(f[i * 4], f[i * 4 + 1], f[i * 4 + 2], f[i * 4 + 3]);
-        return v;
-    }
+    public static Quaternion[] GetQuaternionArray(string key) =>
+        ReadVectors(key, ArrayType.Quaternion, 4, static (f, i) => new Quaternion(f[i], f[i + 1], f[i + 2], f[i + 3]));
 
     public static Quaternion[] GetQuaternionArray(string key, Quaternion defaultValue, int defaultSize)
         => PlayerPrefs.HasKey(key) ? GetQuaternionArray(key) : Filled(defaultValue, defaultSize);
 
-    public static bool SetColorArray(string key, Color[] values)
-    {
-        var f = new float[values.Length * 4];
-        for (int i = 0; i < values.Length; i++)
-        {
-            f[i * 4] = values[i].r; f[i * 4 + 1] = values[i].g; f[i * 4 + 2] = values[i].b; f[i * 4 + 3] = values[i].a;
-        }
-        return StoreFloats(key, ArrayType.Color, f);
-    }
+    public static bool SetColorArray(string key, Color[] values) =>
+        StoreVectors(key, ArrayType.Color, values, 4, static (c, f, i) => { f[i] = c.r; f[i + 1] = c.g; f[i + 2] = c.b; f[i + 3] = c.a; });
 
-    public static Color[] GetColorArray(string key)
-    {
-        var f = ReadFloats(key, ArrayType.Color, 4);
-        if (f is null) return Array.Empty<Color>();
-        var v = new Color[f.Length / 4];
-        for (int i = 0; i < v.Length; i++) v[i] = new Color(f[i * 4], f[i * 4 + 1], f[i * 4 + 2], f[i * 4 + 3]);
-        return v;
-    }
+    public static Color[] GetColorArray(string key) =>
+        ReadVectors(key, ArrayType.Color, 4, static (f, i) => new Color(f[i], f[i + 1], f[i + 2], f[i + 3]));
 
     public static Color[] GetColorArray(string key, Color defaultValue, int defaultSize)
         => PlayerPrefs.HasKey(key) ? GetColorArray(key) : Filled(defaultValue, defaultSize);
@@ -315,6 +269,23 @@ public static class PlayerPrefz
         var bytes = Record(type, values.Length);
         for (int i = 0; i < values.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(1 + i * 4), values[i]);
         return Store(key, bytes);
+    }
+
+    /// <summary>Each element as <paramref name="components"/> floats in a row.</summary>
+    static bool StoreVectors<T>(string key, ArrayType type, T[] values, int components, Action<T, float[], int> write)
+    {
+        var f = new float[values.Length * components];
+        for (int i = 0; i < values.Length; i++) write(values[i], f, i * components);
+        return StoreFloats(key, type, f);
+    }
+
+    static T[] ReadVectors<T>(string key, ArrayType type, int components, Func<float[], int, T> read)
+    {
+        var f = ReadFloats(key, type, components);
+        if (f is null) return Array.Empty<T>();
+        var v = new T[f.Length / components];
+        for (int i = 0; i < v.Length; i++) v[i] = read(f, i * components);
+        return v;
     }
 
     static float[]? ReadFloats(string key, ArrayType type, int components)

@@ -44,6 +44,11 @@ public class PlayerPrefzTests
         PlayerPrefz.SetColorArray("c", new[] { new Color(0.25f, 0.5f, 0.75f, 1f) });
         Assert.Equal(new Color(0.25f, 0.5f, 0.75f, 1f), PlayerPrefz.GetColorArray("c")[0]);
         Assert.Equal("07", Hex("c")[..2]);
+        PlayerPrefz.SetVector2Array("v2", new[] { new Vector2(1, -1), new Vector2(0.5f, 8) });
+        Assert.Equal(new[] { new Vector2(1, -1), new Vector2(0.5f, 8) }, PlayerPrefz.GetVector2Array("v2"));
+        PlayerPrefz.SetQuaternionArray("qa", new[] { Quaternion.Identity, new Quaternion(1, 2, 3, 4) });
+        Assert.Equal(new[] { Quaternion.Identity, new Quaternion(1, 2, 3, 4) }, PlayerPrefz.GetQuaternionArray("qa"));
+        Assert.Equal(33, Convert.FromBase64String(PlayerPrefs.GetString("qa")).Length); // tag + 2 x 16 bytes, no count
         PlayerPrefz.SetQuaternion("q", new Quaternion(0, 0.5f, 0, 1));
         Assert.Equal(new Quaternion(0, 0.5f, 0, 1), PlayerPrefz.GetQuaternion("q"));
 
