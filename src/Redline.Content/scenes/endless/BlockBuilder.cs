@@ -22,8 +22,7 @@ public static class BlockBuilder
 
     public static EndlessBlock Build(WorldBlock data, WorldAmbient ambient, int seed, Transform parent)
     {
-        if (data.length <= 0f || MathF.Abs(data.length / 12f - MathF.Round(data.length / 12f)) > 1e-3f)
-            throw new FormatException($"block '{data.name}': length {data.length} is not a positive multiple of 12 m");
+        var ctx = Lay(data, ambient, seed);
         var root = new GameObject("Block " + data.name);
         root.transform.SetParent(parent, false);
         var tokens = Child(root.transform, "Tokens");
@@ -34,30 +33,40 @@ public static class BlockBuilder
         var night = Child(root.transform, "Night");
         var snow = Child(root.transform, "Snow");
 
-        var ctx = new BlockContext
-        {
-            block = data, ambient = ambient, geometry = new BlockGeometry(),
-            random = new System.Random(seed),
-        };
-        LayRoad(ctx);
-
         var block = root.AddComponent<EndlessBlock>();
         block.frequency = Enum<EndlessBlock.Frequency>(data.frequency, data.name, "frequency");
         block.cacheSize = Enum<EndlessBlock.CacheSize>(data.cache, data.name, "cache");
         block.layers = Layers(data.layers ?? ambient.layers, data.name);
         MakeTokens(ctx, tokens, block, links);
 
-        string key = CacheKey(data, ambient, seed);
-        if (!BlockGeometry.TryCached(key, out var built))
-        {
-            RoadDresser.Dress(ctx);
-            SideScenery.Fill(ctx);
-            built = ctx.geometry.Merge(key, ctx.lights);
-        }
-        BlockGeometry.Emit(built, statics, day, night, snow);
+        BlockGeometry.Emit(Geometry(ctx), statics, day, night, snow);
         foreach (var item in data.content) ContentBuilder.Build(item, block.layers.Length, data.name, content);
         Ground(ctx, statics);
         return block;
+    }
+
+    /// <summary>
+    /// Makes (or finds) the block's merged geometry without making any scene object, so that the blocks of a
+    /// world can be prepared side by side on worker threads before their templates are built.
+    /// </summary>
+    public static void Prepare(WorldBlock data, WorldAmbient ambient, int seed) => Geometry(Lay(data, ambient, seed));
+
+    static BlockContext Lay(WorldBlock data, WorldAmbient ambient, int seed)
+    {
+        if (data.length <= 0f || MathF.Abs(data.length / 12f - MathF.Round(data.length / 12f)) > 1e-3f)
+            throw new FormatException($"block '{data.name}': length {data.length} is not a positive multiple of 12 m");
+        var ctx = new BlockContext { block = data, ambient = ambient, geometry = new BlockGeometry(), seed = seed, random = new System.Random(seed) };
+        LayRoad(ctx);
+        return ctx;
+    }
+
+    static BlockGeometry.Built Geometry(BlockContext ctx)
+    {
+        string key = CacheKey(ctx.block, ctx.ambient, ctx.seed);
+        if (BlockGeometry.TryCached(key, out var built)) return built;
+        RoadDresser.Dress(ctx);
+        SideScenery.Fill(ctx);
+        return ctx.geometry.Merge(key, ctx.lights);
     }
 
     /// <summary>The main road runs straight along +z; a fork's slip road curves off right and straightens out <see cref="ForkSideStep"/> m over.</summary>

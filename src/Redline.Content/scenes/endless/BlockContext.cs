@@ -9,6 +9,8 @@ public sealed class BlockContext
     public required WorldBlock block { get; init; }
     public required WorldAmbient ambient { get; init; }
     public required BlockGeometry geometry { get; init; }
+    /// <summary>The seed of <see cref="random"/>: the same block with the same seed looks the same.</summary>
+    public required int seed { get; init; }
     public required System.Random random { get; init; }
     /// <summary>The road pieces of exit 1 (the main road) and, on a fork, of exit 2 (the slip road from its split).</summary>
     public readonly List<RoadPiece> main = new(), slip = new();

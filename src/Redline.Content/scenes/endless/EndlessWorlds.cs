@@ -19,17 +19,31 @@ public static class EndlessWorlds
     {
         var holder = BlockBuilder.Child(parent, "Endless Templates");
         holder.gameObject.SetActive(false);
-        foreach (var world in config.worldInfo)
+        var files = new WorldData?[config.worldInfo.Count];
+        var loaded = new List<WorldData>();
+        for (int i = 0; i < files.Length; i++)
         {
+            var world = config.worldInfo[i];
             if (world.trackName.Length == 0) continue;
-            try { WorldBuilder.FillTrack(world, world.trackName, holder); }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"The world '{world.worldName}' cannot be built from {world.trackName}.json: {e.Message}");
-                world.trackInfo = WorldBuilder.BuildTrack(PlainWorld, holder);
-            }
+            try { loaded.Add(files[i] = WorldLibrary.Load(world.trackName)); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { Fail(world, holder, e); }
+        }
+        // all worlds' geometry side by side first; a damaged block is reported when its world is built below
+        try { WorldBuilder.Prepare(loaded); }
+        catch (FormatException) { }
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (files[i] is not { } data) continue;
+            try { config.worldInfo[i].trackInfo = WorldBuilder.BuildTrack(data, holder); }
+            catch (FormatException e) { Fail(config.worldInfo[i], holder, e); }
         }
         return EnvironmentTemplate(holder);
+    }
+
+    static void Fail(Configurations.WorldInfo world, Transform holder, Exception e)
+    {
+        Debug.LogError($"The world '{world.worldName}' cannot be built from {world.trackName}.json: {e.Message}");
+        world.trackInfo = WorldBuilder.BuildTrack(PlainWorld, holder);
     }
 
     /// <summary>One ambient of one plain five-lane straight through fields: what a world falls back on.</summary>

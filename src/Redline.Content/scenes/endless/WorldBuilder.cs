@@ -18,36 +18,70 @@ public static class WorldBuilder
         catch (FormatException e) { throw new FormatException($"{data.source}: {e.Message}", e); }
     }
 
-    /// <summary>Fills a world's track from its file (the world entry of the game configuration names the file).</summary>
-    public static void FillTrack(Configurations.WorldInfo info, string stem, Transform templates) => info.trackInfo = BuildTrack(stem, templates);
-
     static Configurations.TrackData Build(WorldData data, Transform templates)
     {
         if (data.ambients.Count == 0) throw new FormatException("a world needs at least one ambient");
         if (data.ambients.Count > 4) throw new FormatException("at most four ambients per world (the track's ambient ids 0-3)");
         if (data.startAmbient < 0 || data.startAmbient >= data.ambients.Count) throw new FormatException($"start ambient {data.startAmbient} does not exist");
+        var jobs = Jobs(data);
+        Prepare(jobs);
         var root = BlockBuilder.Child(templates, "World " + data.name);
         var track = new Configurations.TrackData { worldBlockID = (EndlessTrack.TrackID)data.startAmbient };
         track.trackDataList.Clear();
         track.stageConfiguration.Clear();
-        int seed = data.seed;
+        int next = 0;
         for (int a = 0; a < data.ambients.Count; a++)
         {
             var ambient = data.ambients[a];
             var holder = BlockBuilder.Child(root, "Ambient " + ambient.name);
             var entry = new EndlessTrack.TrackData { trackStartID = (EndlessTrack.TrackID)a };
             var blocks = new EndlessBlock?[ambient.blocks.Count];
-            for (int i = 0; i < blocks.Length; i++) blocks[i] = BlockBuilder.Build(ambient.blocks[i], ambient, ++seed * 7919, holder);
+            for (int i = 0; i < blocks.Length; i++) blocks[i] = Build(jobs[next++], holder);
             entry.blocks = blocks;
             KeepForksApart(blocks);
-            if (ambient.start is not null) entry.startBlock = BlockBuilder.Build(ambient.start, ambient, ++seed * 7919, holder);
-            if (ambient.end is not null) entry.endBlock = BlockBuilder.Build(ambient.end, ambient, ++seed * 7919, holder);
+            if (ambient.start is not null) entry.startBlock = Build(jobs[next++], holder);
+            if (ambient.end is not null) entry.endBlock = Build(jobs[next++], holder);
             track.trackDataList.Add(entry);
         }
         foreach (var stage in data.stages) track.stageConfiguration.Add(Stage(stage, data.ambients.Count));
         if (track.stageConfiguration.Count == 0) throw new FormatException("a world needs at least one stage");
         return track;
     }
+
+    /// <summary>Every block of the world with its ambient and its seed, in the order the templates are built.</summary>
+    static List<(WorldBlock block, WorldAmbient ambient, int seed)> Jobs(WorldData data)
+    {
+        var jobs = new List<(WorldBlock, WorldAmbient, int)>();
+        int seed = data.seed;
+        foreach (var ambient in data.ambients)
+        {
+            foreach (var b in ambient.blocks) jobs.Add((b, ambient, ++seed * 7919));
+            if (ambient.start is not null) jobs.Add((ambient.start, ambient, ++seed * 7919));
+            if (ambient.end is not null) jobs.Add((ambient.end, ambient, ++seed * 7919));
+        }
+        return jobs;
+    }
+
+    /// <summary>Merges the geometry of every block of these worlds on worker threads, ahead of building their templates.</summary>
+    public static void Prepare(IReadOnlyList<WorldData> worlds)
+    {
+        var jobs = new List<(WorldBlock, WorldAmbient, int)>();
+        foreach (var w in worlds) jobs.AddRange(Jobs(w));
+        Prepare(jobs);
+    }
+
+    /// <summary>The blocks' geometry, merged on worker threads (each block has its own seeded random, so the result is the same).</summary>
+    static void Prepare(List<(WorldBlock block, WorldAmbient ambient, int seed)> jobs)
+    {
+        try { Parallel.ForEach(jobs, j => BlockBuilder.Prepare(j.block, j.ambient, j.seed)); }
+        catch (AggregateException e) when (e.InnerException is FormatException f)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(f).Throw();
+        }
+    }
+
+    static EndlessBlock Build((WorldBlock block, WorldAmbient ambient, int seed) job, Transform holder) =>
+        BlockBuilder.Build(job.block, job.ambient, job.seed, holder);
 
     /// <summary>A fork's exits never lead straight into another fork: the second one's slip road would run over the first one's.</summary>
     static void KeepForksApart(EndlessBlock?[] blocks)
