@@ -9,8 +9,8 @@ namespace Redline.Content;
 /// <summary>
 /// Reads data/GameConfigs.json (the endless worlds, multi-mode stakes and daily bonus prices) into a
 /// fresh <see cref="Configurations"/>. The file is parsed once per process; every runtime gets its
-/// own copy. A missing or damaged file logs why and gives the built-in single world, so the game
-/// still starts.
+/// own copy. A missing or damaged file logs why and gives one free world on the first road, so the
+/// endless mode still plays.
 /// </summary>
 public static class GameConfigsFile
 {
@@ -27,16 +27,33 @@ public static class GameConfigsFile
         var text = Text.Value;
         if (text is null)
         {
-            Debug.LogError("GameConfigs: " + DefaultPath + " cannot be read; the endless mode has one plain world");
-            return new Configurations();
+            Debug.LogError("GameConfigs: " + DefaultPath + " cannot be read; the endless mode has one world");
+            return Fallback();
         }
         try { return Parse(text); }
         catch (FormatException e)
         {
-            Debug.LogError("GameConfigs: " + e.Message);
-            return new Configurations();
+            Debug.LogError("GameConfigs: " + e.Message + "; the endless mode has one world");
+            return Fallback();
         }
     }
+
+    /// <summary>One free world on the first road, for when the file cannot be used.</summary>
+    public static Configurations Fallback()
+    {
+        var config = new Configurations();
+        config.worldInfo.Add(new Configurations.WorldInfo
+        {
+            worldName = "Metro Bay",
+            coinsNeededToUnlock = 0,
+            trackName = FallbackTrack,
+            inGameMusic = SoundKit.RaceMusic,
+            skyboxMat = new SkyMaterial(),
+        });
+        return config;
+    }
+
+    const string FallbackTrack = "city";
 
     static string? ReadText()
     {

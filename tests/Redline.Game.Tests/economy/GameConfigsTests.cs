@@ -33,16 +33,41 @@ public class GameConfigsTests
     [InlineData("[1, 2]")]
     [InlineData("{ \"worlds\": [ { \"name\": 5 } ], \"dailyRewardPrices\": [\"x\"] }")]
     [InlineData("{ broken")]
-    public void A_damaged_configuration_is_reported_and_the_game_gets_one_plain_world(string json)
+    public void A_damaged_configuration_is_refused(string json)
     {
         Assert.Throws<FormatException>(() => GameConfigsFile.Parse(json));
+    }
 
+    [Fact]
+    public void Without_a_usable_configuration_the_endless_mode_still_races_on_one_free_world()
+    {
+        GameScenes.RegisterAll(host.Runtime);
+        Configurations.Use(GameConfigsFile.Fallback());
+        host.StartScene(SceneNames.CarSelection);
+        host.Step(2);
+        host.Click(MenuControls.Endless);
+        host.Step(2);
+        UIManager.Existing!.SetTrafficDirection((int)GameMode.Single);
+        host.StepSeconds(5f);
+
+        Assert.False(PlayerDataPersistant.Instance.IsWorldLocked(0));
+        Assert.True(GameObject.Find(GameCore.GAME_WORLD_PREFIX + "0")!.GetComponent<EndlessTrack>()!.GameStarted);
+        Assert.True(GamePlay.Existing!.player!.distance > 150f);
+        Assert.DoesNotContain(host.Log, e => e.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_empty_configuration_reads_as_one_default_world_and_grows_to_ten_at_most()
+    {
         var config = new Configurations();
         Assert.Equal(1, config.WorldCount);
         Assert.Equal("New World", config.worldInfo[0].worldName);
+        Assert.Equal(1000, config.worldInfo[0].coinsNeededToUnlock);
         Assert.Equal(50000f, config.worldInfo[0].trackInfo.stageConfiguration[0].minDurationInMeters);
         config.WorldCount = 99;
         Assert.Equal(Configurations.MAX_WORLDS, config.WorldCount);
+        config.WorldCount = 3;
+        Assert.Equal(Configurations.MAX_WORLDS, config.WorldCount); // never shrinks
     }
 
     [Fact]
