@@ -16,7 +16,7 @@ public static class RoadDresser
     public const float RoadTop = 0.04f;
     const float KerbTop = 0.16f, KerbWidth = 0.5f, PavementWidth = 5.5f, RailOffset = 1.1f;
     static readonly Color Kerb = new(0.78f, 0.78f, 0.76f), Rail = new(0.72f, 0.74f, 0.76f), Post = new(0.4f, 0.42f, 0.44f);
-    static readonly Color SnowWhite = new(0.95f, 0.97f, 1f), Concrete = new(0.75f, 0.74f, 0.72f), Dark = new(0.16f, 0.17f, 0.18f);
+    static readonly Color SnowWhite = new(0.95f, 0.97f, 1f), Concrete = new(0.75f, 0.74f, 0.72f);
 
     static float Edge => BlockBuilder.RoadWidth * 0.5f;
 
