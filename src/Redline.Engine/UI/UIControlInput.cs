@@ -36,25 +36,26 @@ internal sealed class UIControlInput
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.pressed) Press(e.controlName);
-            else Release(e.controlName);
+            if (!e.pressed) Release(e.controlName);
+            else if (!Press(e.controlName, e.quiet)) input.RefusePress(e.controlName);
         }
     }
 
-    void Press(string name)
+    /// <summary>False when no control took the press.</summary>
+    bool Press(string name, bool quiet)
     {
         int heldAt = HeldIndex(name);
         if (heldAt >= 0)
         {
             var old = held[heldAt];
-            if (old.control is not null && !old.control.destroyed && old.control.activeInHierarchy) return; // already down
+            if (old.control is not null && !old.control.destroyed && old.control.activeInHierarchy) return true; // already down
             // its control went away while held (a scene switch): start afresh
             held.RemoveAt(heldAt);
             Recycle(old);
         }
         var result = Find(name, out var control);
-        if (result == Lookup.Missing) { Warn(name); return; }
-        if (result == Lookup.Ignored || control is null) return;
+        if (result == Lookup.Missing && !quiet) Warn(name);
+        if (result != Lookup.Found || control is null) return false;
 
         var h = spare.Count > 0 ? spare.Pop() : new HeldControl();
         h.name = name;
@@ -72,6 +73,7 @@ internal sealed class UIControlInput
         h.pressHandler = UIHandlers.ExecuteHierarchy(control, UIHandlerKind.Down, d);
         h.clickHandler = UIHandlers.Find(control, UIHandlerKind.Click);
         d.pointerPress = h.pressHandler ?? h.clickHandler;
+        return true;
     }
 
     void Release(string name)

@@ -43,6 +43,7 @@ public sealed class CarCollider : Behaviour
             BoxCollider? finish = thing.GetComponent<BoxCollider>();
             if (finish != null) finish.enabled = false;
             other.enabled = false;
+            StuntManager.Instance?.FinishPassed();
             StartCoroutine(Finish());
         }
         if (thing.CompareTag("point")) Destroy(thing);
@@ -64,9 +65,12 @@ public sealed class CarCollider : Behaviour
     public override void Update()
     {
         if (body == null) return;
-        if (RotForward) body.AddTorque(KnockOverTorque, ForceMode.Force);
-        if (isSetting && transform.rotation.X >= 0f) body.AddTorque(RightingTorque, ForceMode.Force);
+        // both about the car's own lateral axis: a car on a turned stretch pitches, it does not roll
+        if (RotForward) body.AddRelativeTorque(KnockOverTorque, ForceMode.Force);
+        if (isSetting && NoseLevelOrDown(body)) body.AddRelativeTorque(RightingTorque, ForceMode.Force);
     }
+
+    static bool NoseLevelOrDown(Rigidbody body) => Vector3.Transform(Vector3.UnitZ, body.rotation).Y <= 0f;
 
     IEnumerator KnockOver()
     {

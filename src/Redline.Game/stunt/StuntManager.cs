@@ -47,6 +47,8 @@ public sealed class StuntManager : Behaviour
     public GameObject? currentCars;
     public GameObject? StartingPoint;
     public bool isEnd;
+    /// <summary>True from the moment the car crosses the finish: the level can no longer be failed.</summary>
+    public bool finishPassed;
     public GameObject? RaceButton;
     public GameObject? BreakButton;
     public GameObject? Helicopter;
@@ -63,6 +65,8 @@ public sealed class StuntManager : Behaviour
     public bool RotBackward;
 
     [NonSerialized] Rigidbody? carBody;
+    [NonSerialized] int starsInCourse;
+    [NonSerialized] int starsThisRun;
     [NonSerialized] bool failing;
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
@@ -140,6 +144,9 @@ public sealed class StuntManager : Behaviour
             ResetNitro(ui);
         }
 
+        starsInCourse = GameObject.FindGameObjectsWithTag("star").Length;
+        starsThisRun = 0;
+
         GameObject? finish = GameObject.Find("EndCollider");
         if (finish != null) finish.transform.localScale = FinishScale;
     }
@@ -196,6 +203,7 @@ public sealed class StuntManager : Behaviour
     public void UpdateStars(GameObject coinss)
     {
         Play(sounds.Instance?.CoinSound);
+        if (!finishPassed) starsThisRun++;
         temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar) + 1;
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
@@ -220,15 +228,25 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(levelKey, 1);
             PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
         }
+        RecordBestStars(level);
 
         SetActive(FireWorkork, true);
         SetActive(FireWorkork2, true);
         SetActive(RaceButton, false);
         SetActive(BreakButton, false);
+        MyUI.Instance?.HideDrivingControls();
         AudioSource? engine = currentCars != null ? currentCars.GetComponent<VehicleController>()?.engineSound : null;
         if (engine != null) engine.volume = 0f;
         isEnd = true;
         StartCoroutine(Win());
+    }
+
+    /// <summary>The level list's star row shows the best run's stars against the course's.</summary>
+    void RecordBestStars(int level)
+    {
+        string best = StuntPrefs.BestStars(level);
+        if (starsThisRun > PlayerPrefs.GetInt(best)) PlayerPrefs.SetInt(best, starsThisRun);
+        PlayerPrefs.SetInt(StuntPrefs.CourseStars(level), starsInCourse);
     }
 
     IEnumerator Win()
@@ -242,8 +260,17 @@ public sealed class StuntManager : Behaviour
         SetActive(FireWorkork2, false);
     }
 
+    /// <summary>The car crossed the finish line; the completion follows shortly.</summary>
+    public void FinishPassed()
+    {
+        finishPassed = true;
+        MyUI.Instance?.HideDrivingControls();
+    }
+
     public void LevelFailed()
     {
+        // a car that bounces off the run-off after the line has still finished
+        if (finishPassed) return;
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
         if (failing) return;
@@ -331,8 +358,9 @@ public sealed class StuntManager : Behaviour
     {
         if (carBody != null)
         {
-            if (RotForward) carBody.AddTorque(TiltTorque, ForceMode.Acceleration);
-            if (RotBackward) carBody.AddTorque(-TiltTorque, ForceMode.Acceleration);
+            // about the car's own lateral axis, so the nose moves whichever way the course turns
+            if (RotForward) carBody.AddRelativeTorque(TiltTorque, ForceMode.Acceleration);
+            if (RotBackward) carBody.AddRelativeTorque(-TiltTorque, ForceMode.Acceleration);
         }
         if (Helicopter != null && currentCars != null && Helicopter.transform.parent is { } lift)
             lift.position = new Vector3(0f, currentCars.transform.position.Y, 0f);
