@@ -7,7 +7,7 @@ namespace Redline.Game;
 /// <summary>
 /// What the stunt car does with what it touches: a wall hit at speed 10 or more tips it over
 /// backwards and then rights it, the finish ends the level (once), stars are counted (once each),
-/// point markers vanish, and obstacles it hits are removed 5 s later.
+/// point markers vanish with a tick and a sparkle, and obstacles it hits are removed 5 s later.
 /// </summary>
 public sealed class CarCollider : Behaviour
 {
@@ -46,7 +46,12 @@ public sealed class CarCollider : Behaviour
             StuntManager.Instance?.FinishPassed();
             StartCoroutine(Finish());
         }
-        if (thing.CompareTag("point")) Destroy(thing);
+        if (thing.CompareTag("point") && other.enabled)
+        {
+            other.enabled = false;
+            if (StuntManager.Instance is { } level) level.PointTaken(thing);
+            else Destroy(thing);
+        }
         if (thing.CompareTag("star") && other.enabled)
         {
             SphereCollider? star = thing.GetComponent<SphereCollider>();

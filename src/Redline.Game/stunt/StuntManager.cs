@@ -37,7 +37,11 @@ public sealed class StuntManager : Behaviour
     }
 
     static readonly Vector3 AboveStart = new(0f, 1f, 0f);
-    static readonly Vector3 StarFlight = new(-10f, 5f, 5f);
+    static readonly Vector3 StarRise = new(0f, 4.5f, 0f);
+    const float StarLead = 4f;
+    static readonly Vector3 PointSparkleLift = new(0f, 0.4f, 0f);
+    const int PointSparkleCount = 18;
+    const float StarFlightSeconds = 1f;
     static readonly Vector3 PedalEffectScale = new(0.13f);
     static readonly Vector3 HelicopterBeyondEnd = new(0f, 2f, 100f);
     static readonly Vector3 FinishScale = new(50f, 50f, 2.2f);
@@ -60,6 +64,8 @@ public sealed class StuntManager : Behaviour
     public GameObject? EndPoint;
     public GameObject? PausePanel;
     public Text? TotalStar;
+    /// <summary>Bursts where a point marker is taken.</summary>
+    public ParticleSystem? PointSparkle;
     public int temp;
     public bool RotForward;
     public bool RotBackward;
@@ -207,7 +213,37 @@ public sealed class StuntManager : Behaviour
         temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar) + 1;
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
-        if (coinss != null) Tween.MoveTo(coinss, coinss.transform.position + StarFlight, 1f, linear);
+        if (coinss != null) FlyStarAway(coinss);
+    }
+
+    /// <summary>
+    /// A taken star rises and runs ahead with the car, shrinking, so the camera behind never passes
+    /// through it (its near plane would cut it into pieces).
+    /// </summary>
+    void FlyStarAway(GameObject star)
+    {
+        Vector3 carry = carBody != null ? carBody.velocity * StarFlightSeconds : Vector3.Zero;
+        Vector3 ahead = currentCars != null ? Flat(currentCars.transform.forward) * StarLead : Vector3.Zero;
+        Tween.MoveTo(star, star.transform.position + carry + ahead + StarRise, StarFlightSeconds, linear);
+        Tween.ScaleTo(star, Vector3.Zero, StarFlightSeconds);
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
+    /// <summary>A point marker was driven through: a tick and a sparkle where it stood, then it goes.</summary>
+    public void PointTaken(GameObject point)
+    {
+        Play(sounds.Instance?.PointSound);
+        if (PointSparkle != null)
+        {
+            PointSparkle.transform.position = point.transform.position + PointSparkleLift;
+            PointSparkle.Emit(PointSparkleCount);
+        }
+        Destroy(point);
     }
 
     public void LevelComplete()

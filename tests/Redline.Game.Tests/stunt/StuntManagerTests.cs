@@ -169,7 +169,11 @@ public class StarCountTests
         Assert.Equal(9, PlayerPrefs.GetInt("TotalStar"));
 
         host.StepSeconds(1.1f);
-        Assert.Equal(new Vector3(-9f, 7f, 35f), star.transform.position);
+        // it rises and runs ahead of the car (here standing, facing +z), away from the camera behind, and shrinks away
+        Assert.InRange(star.transform.position.Y, 6f, 7f);
+        Assert.InRange(star.transform.position.Z, 33.5f, 34.5f);
+        Assert.Equal(1f, star.transform.position.X, 0.2f);
+        Assert.Equal(Vector3.Zero, star.transform.localScale);
 
         level.ManinMenu();
         host.Step(2);
@@ -238,7 +242,7 @@ public class StuntCameraTests
     readonly HeadlessHost host = new();
 
     [Fact]
-    public void The_camera_follows_the_created_car_and_freezes_at_the_finish()
+    public void The_camera_follows_the_created_car_and_frames_it_from_the_front_after_the_finish()
     {
         new StuntLevelFixture { withCamera = true }.RegisterAs(host, "Stunt 8");
         host.StartScene("Stunt 8");
@@ -247,17 +251,21 @@ public class StuntCameraTests
         var car = StuntManager.Instance!.currentCars!;
         Assert.Same(car.transform, camera.target);
 
-        car.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 20f);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0f, 0f, 20f);
         Vector3 before = camera.transform.position;
         host.StepSeconds(0.5f);
         Assert.True(camera.transform.position.Z > before.Z + 5f);
+        Assert.True(camera.transform.position.Z < car.transform.position.Z, "the driving view is behind the car");
 
-        StuntManager.Instance.LevelComplete();
-        Vector3 frozen = camera.transform.position;
-        float carZ = car.transform.position.Z;
-        host.StepSeconds(0.5f);
-        Assert.True(car.transform.position.Z > carZ + 5f);
-        Assert.Equal(frozen, camera.transform.position);
+        // past the line the car stops; the view swings round in front of it, out of the gate
+        StuntManager.Instance.FinishPassed();
+        body.velocity = Vector3.Zero;
+        host.StepSeconds(4f);
+        Vector3 toCar = car.transform.position - camera.transform.position;
+        Assert.True(-toCar.Z > 3f, $"the finish view is not in front of the car ({toCar})");
+        Assert.InRange(toCar.Length(), 5f, 12f);
+        Assert.True(Vector3.Dot(camera.transform.forward, Vector3.Normalize(toCar)) > 0.95f, "the finish view does not look at the car");
     }
 }
 
