@@ -10,7 +10,7 @@ namespace Redline.Game;
 public sealed class StuntVehicleCamera : VehicleCamera
 {
     /// <summary>Where the finish view stands, in the car's own axes (right, up, forward).</summary>
-    public Vector3 finishOffset = new(4.5f, 2.2f, 6.5f);
+    public Vector3 finishOffset = new(5f, 2.8f, 2.5f);
     /// <summary>How quickly the view moves to the finish place (per second).</summary>
     public float finishSharpness = 1.6f;
 
