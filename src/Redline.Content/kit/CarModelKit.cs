@@ -190,7 +190,16 @@ public static class CarModelKit
         a.Glass("CabGlass", CabinBox(new Vector3(2.46f, 0.8f, 2.1f), 0.1f, 0.15f, 0f, 0.98f), new Vector3(0, 2.25f, 2.75f));
         a.Paint("CabBack", RoundedBox(new Vector3(2.5f, 0.8f, 1.0f), 0.08f), new Vector3(0, 2.25f, 2.15f));
         a.Paint("CabRoof", RoundedBox(new Vector3(2.45f, 0.35f, 2.05f), 0.12f), new Vector3(0, 2.8f, 2.72f));
-        a.Body("Cargo", RoundedBox(new Vector3(2.5f, 2.6f, 5.6f), 0.08f), new Vector3(0, 2.3f, -1.75f), new Color(0.92f, 0.92f, 0.9f));
+        // a light grey box (pure white burns out in the sun) with ribs, a rim and a band of the paint,
+        // so its big flat sides read as lit surfaces
+        a.Body("Cargo", RoundedBox(new Vector3(2.5f, 2.6f, 5.6f), 0.08f), new Vector3(0, 2.3f, -1.75f), new Color(0.74f, 0.75f, 0.77f));
+        a.Body("CargoRim", RoundedBox(new Vector3(2.54f, 0.14f, 5.64f), 0.05f), new Vector3(0, 3.56f, -1.75f), new Color(0.42f, 0.44f, 0.47f));
+        a.Body("CargoSkirt", RoundedBox(new Vector3(2.54f, 0.14f, 5.64f), 0.05f), new Vector3(0, 1.06f, -1.75f), new Color(0.42f, 0.44f, 0.47f));
+        a.Paint("CargoBand", Box(new Vector3(2.53f, 0.42f, 5.3f)), new Vector3(0, 1.75f, -1.75f));
+        for (int rib = 0; rib < 5; rib++)
+            a.Pair("CargoRib" + rib, Box(new Vector3(0.04f, 2.4f, 0.1f)), new Vector3(1.26f, 2.3f, -4.1f + rib * 1.175f), new Color(0.55f, 0.57f, 0.6f));
+        a.Body("CargoDoors", Box(new Vector3(2.3f, 2.35f, 0.02f)), new Vector3(0, 2.3f, -4.54f), new Color(0.62f, 0.63f, 0.66f));
+        a.Body("CargoDoorSeam", Box(new Vector3(0.05f, 2.35f, 0.02f)), new Vector3(0, 2.3f, -4.545f), new Color(0.3f, 0.31f, 0.33f));
         a.Body("Bumper", RoundedBox(new Vector3(2.5f, 0.35f, 0.25f), 0.08f), new Vector3(0, 0.7f, 3.9f), CarAssembler.Trim);
         a.Body("Grille", RoundedBox(new Vector3(1.6f, 0.55f, 0.06f), 0.03f), new Vector3(0, 1.35f, 3.9f), CarAssembler.Chrome);
         a.Body("UnderrunBar", Box(new Vector3(2.3f, 0.15f, 0.1f)), new Vector3(0, 0.62f, -4.5f), CarAssembler.Trim);
