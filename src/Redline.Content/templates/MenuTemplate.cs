@@ -143,7 +143,7 @@ public static class MenuTemplate
         OnClick(home, manager, nameof(SelecionsManagerr.home));
 
         // rows of levels in reading order, scrolled up and down by drag, wheel or the bar beside them
-        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(-20f, 8f), new Vector2(1060f, 440f));
+        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(-20f, -10f), new Vector2(1060f, 420f));
         view.AddComponent<RectMask2D>();
         var viewImage = view.AddComponent<Image>();
         viewImage.color = new Color(1f, 1f, 1f, 0.03f);
@@ -163,7 +163,7 @@ public static class MenuTemplate
         scroll.viewport = UI.RectOf(view);
         scroll.horizontal = false;
 
-        var track = Panel(panel.transform, "Scrollbar", Centre, new Vector2(540f, 8f), new Vector2(22f, 440f), new Color(1f, 1f, 1f, 0.12f), 11f);
+        var track = Panel(panel.transform, "Scrollbar", Centre, new Vector2(540f, -10f), new Vector2(22f, 420f), new Color(1f, 1f, 1f, 0.12f), 11f);
         scrollbar = track.gameObject.AddComponent<Scrollbar>();
         scrollbar.direction = BarDirection.BottomToTop; // 1 is the top row, as the list's position
         var handle = UI.Create("Handle", track.transform).AddComponent<Image>();

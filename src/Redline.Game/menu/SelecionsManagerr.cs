@@ -76,7 +76,8 @@ public sealed class SelecionsManagerr : Behaviour
         if (PlayerPrefs.GetInt(StuntPrefs.Onceeee) == 0)
         {
             PlayerPrefs.SetInt(StuntPrefs.Onceeee, 1);
-            PlayerPrefs.SetInt(StuntPrefs.TotalStar, 0);
+            // stars already won in a level started before the menu ever showed are kept
+            if (!PlayerPrefs.HasKey(StuntPrefs.TotalStar)) PlayerPrefs.SetInt(StuntPrefs.TotalStar, 0);
         }
         ShowStars();
 
