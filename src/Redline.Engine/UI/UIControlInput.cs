@@ -5,8 +5,8 @@ namespace Redline.Engine;
 /// <summary>
 /// Presses and releases of controls by object name (keys, pads and input scripts): the control
 /// is found among the laid-out UI, becomes the selected object, and gets down, up and click
-/// exactly as under the pointer. A control that is not interactable, or that no touch could
-/// reach, ignores the press as it would a touch; a name that matches no active control is logged.
+/// exactly as under the pointer. A control that is not interactable, that no touch could reach,
+/// or that something else covers (a dialog over it), ignores the press as it would a touch; a name that matches no active control is logged.
 /// </summary>
 internal sealed class UIControlInput
 {
@@ -123,7 +123,7 @@ internal sealed class UIControlInput
             var r = go.GetComponent<RectTransform>();
             if (r is null || r.passStamp != registry.stamp) continue;
             seen = true;
-            if (!s.IsInteractable() || !registry.Reachable(go)) continue;
+            if (!s.IsInteractable() || !registry.Reachable(go) || registry.Covered(go)) continue;
             if (r.drawOrder > best) { best = r.drawOrder; control = go; }
         }
         if (control is not null) return Lookup.Found;
@@ -140,7 +140,7 @@ internal sealed class UIControlInput
                 if (gr.destroyed || !gr.isActiveAndEnabled || gr.gameObject.name != name) continue;
                 seen = true;
                 var r = gr.rectTransform;
-                if (!gr.raycastTarget || !r.groupBlocksRaycasts) continue;
+                if (!gr.raycastTarget || !r.groupBlocksRaycasts || registry.Covered(gr.gameObject)) continue;
                 if (r.drawOrder > best) { best = r.drawOrder; control = gr.gameObject; }
             }
         }

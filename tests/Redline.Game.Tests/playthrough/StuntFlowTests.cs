@@ -135,4 +135,36 @@ public class StuntFlowTests
         Assert.Equal(level >= 0, SceneNames.TryStuntLevel(scene, out int found));
         Assert.Equal(level, found);
     }
+
+    [Fact]
+    public void Behind_the_exit_dialog_the_run_stands_still_and_its_keys_reach_nothing()
+    {
+        var host = StuntRun.Start(3);
+        host.HoldKey(KeyCode.W);
+        host.StepSeconds(CountdownSeconds + 1.5f);
+        var level = Level;
+        string clock = MyUI.Instance!.timerFormatted;
+
+        host.TapKey(KeyCode.Escape);
+        Assert.True(ExitPanel.Instance!.exitpop!.activeSelf);
+        host.Step(2);
+        Vector3 held = Car.position;
+        host.StepSeconds(3f);
+        host.TapKey(KeyCode.R);
+        host.TapKey(KeyCode.Space);
+        host.Step(3);
+        Assert.Same(level, StuntManager.Instance);
+        Assert.Equal(held, Car.position);
+        Assert.Equal(3, MyUI.Instance!.nitroCounter);
+        Assert.Equal(0f, Time.timeScale);
+
+        // Stay (Escape again) and the run goes on from where it stood, gas still held
+        host.TapKey(KeyCode.Escape);
+        host.Step(3);
+        Assert.False(ExitPanel.Instance.exitpop!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(held, Car.position) > 3f);
+        Assert.NotEqual(clock, MyUI.Instance!.timerFormatted);
+    }
 }
