@@ -9,10 +9,11 @@ namespace Redline.Game;
 public sealed class CarShade : Behaviour
 {
     /// <summary>How much of its colour a locked car keeps.</summary>
-    public const float LockedBrightness = 0.28f;
+    public const float LockedBrightness = 0.2f;
 
     [NonSerialized] Material[]? materials;
     [NonSerialized] Color[]? colours;
+    [NonSerialized] float[]? shine;
     [NonSerialized] bool dimmed;
 
     public bool isDimmed => dimmed;
@@ -26,6 +27,8 @@ public sealed class CarShade : Behaviour
         {
             Color c = colours![i];
             materials[i].color = on ? new Color(c.r * LockedBrightness, c.g * LockedBrightness, c.b * LockedBrightness, c.a) : c;
+            // a dull body: the paint's highlight would make a dark car look lit
+            materials[i].smoothness = on ? shine![i] * 0.2f : shine![i];
         }
     }
 
@@ -37,6 +40,11 @@ public sealed class CarShade : Behaviour
             list.AddRange(r.materials);
         materials = list.ToArray();
         colours = new Color[materials.Length];
-        for (int i = 0; i < materials.Length; i++) colours[i] = materials[i].color;
+        shine = new float[materials.Length];
+        for (int i = 0; i < materials.Length; i++)
+        {
+            colours[i] = materials[i].color;
+            shine[i] = materials[i].smoothness;
+        }
     }
 }

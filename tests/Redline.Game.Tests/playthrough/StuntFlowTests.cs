@@ -167,4 +167,22 @@ public class StuntFlowTests
         Assert.True(Vector3.Distance(held, Car.position) > 3f);
         Assert.NotEqual(clock, MyUI.Instance!.timerFormatted);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_short_burst_of_gas_no_longer_rolls_the_car_to_the_finish(int course)
+    {
+        var host = StuntRun.Start(course);
+        host.StepSeconds(CountdownSeconds);
+        host.HoldKey(KeyCode.W);
+        host.StepSeconds(3f);
+        host.ReleaseKey(KeyCode.W);
+        float speedAtRelease = Car.velocity.Length();
+        host.StepSeconds(20f);
+
+        Assert.False(Level.finishPassed, $"course {course}: 3 s of gas still reached the finish");
+        Assert.True(Car.velocity.Length() < 0.5f || MyUI.Instance!.FailedPanel!.activeSelf,
+            $"course {course}: still rolling at {Car.velocity.Length():0.0} m/s 20 s after letting go of {speedAtRelease:0.0} m/s");
+    }
 }
