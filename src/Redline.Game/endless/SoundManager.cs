@@ -154,7 +154,20 @@ public sealed class SoundManager : Singleton<SoundManager>
         s.loop = loop;
     }
 
-    static bool ClockPaused => TimeManager.Instance.MasterSource.IsPaused;
+    [NonSerialized] TimeManager? _clock;
+
+    /// <summary>
+    /// Whether the game clock is paused. Looked up, never created: the stunt levels, which only read
+    /// the sound switch, keep running without the endless mode's clock (and its focus pause).
+    /// </summary>
+    bool ClockPaused
+    {
+        get
+        {
+            if (_clock is null) _clock = FindObjectOfType<TimeManager>();
+            return _clock is not null && _clock.MasterSource.IsPaused;
+        }
+    }
 
     // ---- the play rule ----
 

@@ -21,6 +21,17 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_stunt_level_reading_the_sound_switch_gets_no_game_clock_that_would_pause_it()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        Assert.True(SoundManager.Instance.soundsOn);
+        host.Step(3);
+        Assert.Null(Redline.Engine.Object.FindObjectOfType<TimeManager>(true));
+        Assert.Null(Redline.Engine.Object.FindObjectOfType<LevelManager>(true));
+    }
+
+    [Fact]
     public void Switches_store_one_and_zero_and_show_on_their_toggles()
     {
         var f = new SoundFixture();
