@@ -105,6 +105,13 @@ public class RaceContentTests
             Assert.False(b.rightDrift.activeSelf);
             Assert.True(b.leftDrift.transform.localPosition.X < 0f && b.rightDrift.transform.localPosition.X > 0f);
         }
+        // the look alone, for the rival's rig or the garage: nothing that drives or collides
+        RaceCarBuild look = RaceCarTemplate.Create(9, driven: false);
+        Assert.Null(look.car.GetComponent<Rigidbody>());
+        Assert.Null(look.car.GetComponentInChildren<Collider>(true));
+        Assert.Null(look.vehicle.lights.headLights.GetComponentInChildren<Light>(true));
+        Assert.NotEqual("Player", look.car.tag);
+        AssertWheels(look.vehicle);
         // a garage paint repaints the body, the second colour stays
         RaceCarBuild blue = RaceCarTemplate.Create(2, Color.blue);
         Mesh body = blue.vehicle.body.GetComponent<MeshFilter>()!.sharedMesh!;

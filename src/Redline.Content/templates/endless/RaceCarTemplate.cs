@@ -15,19 +15,29 @@ public static class RaceCarTemplate
     public const string PlayerTag = "Player";
     public const string ShadowName = "veh_shadow";
 
-    public static RaceCarBuild Create(int index, Color? paint = null, Transform? parent = null)
+    /// <summary>
+    /// Car <paramref name="index"/> of the catalogue in <paramref name="paint"/> (its own by default).
+    /// Not <paramref name="driven"/>, it is the look alone, for a body carried by another rig (the
+    /// rival's) or shown in the garage: no rigid body, no collider, no tag and no real light.
+    /// </summary>
+    public static RaceCarBuild Create(int index, Color? paint = null, Transform? parent = null, bool driven = true)
     {
         RaceCarProfile profile = RaceCarCatalog.Cars[Math.Clamp(index, 0, RaceCarCatalog.Cars.Count - 1)];
         CarModel model = Model(profile, paint ?? profile.paint);
-        var go = new GameObject("RaceCar " + profile.name) { tag = PlayerTag, layer = LayerMask.NameToLayer("Player") };
+        var go = new GameObject("RaceCar " + profile.name);
         if (parent is not null) go.transform.SetParent(parent, false);
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = 1200f;
-        body.constraints = RigidbodyConstraints.FreezeAll;
-        VehicleParts.Collider(go, model);
+        if (driven)
+        {
+            go.tag = PlayerTag;
+            go.layer = LayerMask.NameToLayer("Player");
+            var body = go.AddComponent<Rigidbody>();
+            body.mass = 1200f;
+            body.constraints = RigidbodyConstraints.FreezeAll;
+            VehicleParts.Collider(go, model);
+        }
 
         var build = new RaceCarBuild { profile = profile };
-        build.vehicle = VehicleParts.Dress(go, model, realLight: true, blobShadow: false);
+        build.vehicle = VehicleParts.Dress(go, model, realLight: driven, blobShadow: false);
         build.shadow = TemplateParts.Visual(go.transform, ShadowName,
             MeshKit.Box(new Vector3(model.width + 0.5f, 0.002f, model.length + 0.6f)), RaceArt.Shadow, new Vector3(0f, 0.02f, model.boundsCenter.Z));
 
