@@ -10,7 +10,9 @@ switch (mode)
         return PhysicsBench.Run();
     case "render":
         return RenderBench.Run(args[1..]);
+    case "showcase":
+        return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, showcase");
         return 2;
 }
