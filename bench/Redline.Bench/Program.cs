@@ -14,7 +14,9 @@ switch (mode)
         return WorldsBench.Run(args[1..]);
     case "endless-road":
         return EndlessRoadBench.Run(args[1..]);
+    case "showcase":
+        return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, showcase, worlds, endless-road");
         return 2;
 }

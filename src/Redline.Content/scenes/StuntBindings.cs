@@ -22,7 +22,7 @@ public static class StuntBindings
         table.Bind(KeyCode.P, HudControls.Resume, HudControls.Pause);
         // Enter takes the panel's main way on: next level, try again, or back to the road
         table.Bind(KeyCode.Return, LoadingScene.ExitConfirm, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
-        table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart);
+        table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart, HudControls.RunRestart);
         // Escape is the back key: it opens the exit dialog, and closes it when it is open
         table.Bind(KeyCode.Escape, LoadingScene.ExitCancel);
         table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);

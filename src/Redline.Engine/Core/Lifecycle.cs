@@ -14,7 +14,10 @@ internal sealed class Lifecycle
     readonly List<Behaviour> pendingStarts = new();
     readonly List<GameObject> deferred = new();
     readonly List<GameObject> scratch = new();
-    readonly Stack<List<GameObject>> spareChanged = new();
+    // one list of changed objects per nesting level of activation (a callback may toggle another
+    // object); reused, so activating a pooled object allocates nothing
+    readonly List<List<GameObject>> changedLists = new();
+    int changedDepth;
     int deferDepth;
 
     public Lifecycle(Runtime rt) { this.rt = rt; }
@@ -65,14 +68,15 @@ internal sealed class Lifecycle
         scratch.Clear();
         Propagate(go, go.activeSelf && parentActive && !go.destroyed);
         if (scratch.Count == 0) return;
-        // copy: callbacks may toggle other objects, which reuses the scratch list; the copies are
-        // recycled so that pooled objects going on and off allocate nothing
-        var changed = spareChanged.Count > 0 ? spareChanged.Pop() : new List<GameObject>();
+        // copy: callbacks may toggle other objects, which reuses the scratch list
+        if (changedDepth == changedLists.Count) changedLists.Add(new List<GameObject>());
+        var changed = changedLists[changedDepth++];
         changed.AddRange(scratch);
         try
         {
-            foreach (var g in changed)
+            for (int i = 0; i < changed.Count; i++)
             {
+                var g = changed[i];
                 // objects still being built wake when the build ends
                 if (g.destroyed || (deferDepth > 0 && !g.everActive)) continue;
                 NotifyObject(g, g.activeInHierarchyCached);
@@ -81,7 +85,7 @@ internal sealed class Lifecycle
         finally
         {
             changed.Clear();
-            spareChanged.Push(changed);
+            changedDepth--;
         }
     }
 

@@ -1,10 +1,13 @@
 using Redline.Engine;
+using Redline.Game.Ads;
 
 namespace Redline.Game;
 
 /// <summary>
 /// The back-key exit dialog, one for the whole run. Its object also carries the menu music, which
-/// plays only in the two menu scenes. A copy met in a later scene removes itself.
+/// plays only in the two menu scenes. A copy met in a later scene removes itself. While the dialog is
+/// open the game stands still behind it (time and sound held, as behind a full-screen ad); on the
+/// level list the back key goes back to the car carousel instead.
 /// Scene set-up: put the dialog <see cref="exitpop"/> under this object so it survives with it.
 /// </summary>
 public sealed class ExitPanel : Behaviour
@@ -19,6 +22,7 @@ public sealed class ExitPanel : Behaviour
     public GameObject? exitpop;
 
     [NonSerialized] AudioSource? music;
+    [NonSerialized] readonly GameHold hold = new();
 
     public override void Awake()
     {
@@ -39,9 +43,22 @@ public sealed class ExitPanel : Behaviour
 
     public override void Update()
     {
-        if (Input.backKeyDown && exitpop) exitpop!.SetActive(true);
+        bool open = exitpop && exitpop!.activeSelf;
+        if (Input.backKeyDown && exitpop && !open && !RaceOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        {
+            exitpop!.SetActive(true);
+            hold.Begin();
+        }
+        else if (open) hold.Keep();
+        else hold.End(); // closed by something other than Stay
         if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
     }
+
+    // During an endless race the back key pauses the race (and resumes it from the pause pop-up), so the
+    // exit dialog would only stack a second hold on top of the pause.
+    static bool RaceOwnsBackKey() =>
+        GamePlay.Existing is { } race && race.GameState is GamePlay.GameplayStates.ReadyToRace
+            or GamePlay.GameplayStates.Racing or GamePlay.GameplayStates.Paused;
 
     /// <summary>Confirm control of the dialog.</summary>
     public void ExitApplication() => Application.Quit();
@@ -50,5 +67,8 @@ public sealed class ExitPanel : Behaviour
     public void CancelExit()
     {
         if (exitpop) exitpop!.SetActive(false);
+        hold.End();
     }
+
+    public override void OnDestroy() => hold.End();
 }

@@ -184,8 +184,7 @@ public class EndlessPlaythroughTests
         host.TapKey(KeyCode.Escape);
         host.Step(3);
         Assert.Equal(GamePlay.GameplayStates.Paused, play.GameState);
-        host.TapKey(KeyCode.Escape); // closes what the back key opened over the race
-        host.Step(2);
+        Assert.False(ExitPanel.Instance?.exitpop?.activeSelf ?? false); // the race owns the back key
         host.TapKey(KeyCode.Escape); // the options pop-up: back resumes
         host.Step(2);
         Assert.Equal(GamePlay.GameplayStates.Racing, play.GameState);

@@ -44,7 +44,7 @@ public static class EndlessRootTemplate
         core.gameWorldPrefab = EndlessWorlds.Build(config, templates.transform);
         core.defaultEndlessBlock = EndlessWorlds.DefaultBlock(config);
         var cars = CarCatalog.Cars;
-        core.selectedCar = RaceCarTemplate.Create(cars[Math.Clamp(carNumber, 0, cars.Count - 1)], templates.transform);
+        core.selectedCar = StandInCarTemplate.Create(cars[Math.Clamp(carNumber, 0, cars.Count - 1)], templates.transform);
         core.selectedCar.SetActive(true); // the holder keeps it out of the scene
 
         var playObject = new GameObject("GamePlay");
