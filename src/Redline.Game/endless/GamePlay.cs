@@ -314,7 +314,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (GamePlayStarted)
         {
             player!.gameObject.SendMessage("OnChangePlayerEffect", null, SendMessageOptions.DontRequireReceiver);
-            if (wasNitro) player.nitroActive = true;
+            if (wasNitro) player.StateInNitro = true;
         }
         else
         {
@@ -322,7 +322,7 @@ public sealed class GamePlay : Singleton<GamePlay>
             if (wasStopping)
             {
                 player!.PlayerIsStopping = true;
-                player.oldSpeed = oldForward;
+                player.PlayerOldSpeed = oldForward;
             }
             if (_gamePlayTime <= 0f && fakeCarPosition.LengthSquared() < 1e-10f && HudActive) player!.ResumeInStoppingState();
         }

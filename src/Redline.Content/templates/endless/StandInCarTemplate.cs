@@ -19,8 +19,6 @@ public static class StandInCarTemplate
         box.center = new System.Numerics.Vector3(0f, 0.7f, 0f);
         box.isTrigger = true;
         var movement = car.AddComponent<PlayerMovement>();
-        // a little way into the first block, so the camera behind the car looks at road, not at the edge of the world
-        movement.startDistance = 16f;
         movement.customizationData = new PlayerCustomizeData(CarID.Car1, 1, 1, 1, 1, 1, true, 5, 5, 5, 5, 5,
             new bool[PlayerDataPersistant.STICKER_COUNT], new bool[PlayerDataPersistant.CLR_COUNT], new bool[PlayerDataPersistant.RIM_COUNT], 0, 0, 0);
         car.AddComponent<EndlessPlayer>();
