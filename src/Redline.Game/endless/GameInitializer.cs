@@ -24,6 +24,8 @@ public class GameInitializer : Behaviour
         var ui = UIManager.Instance;
         var play = GamePlay.Instance;
         var core = GameCore.Instance;
+        // the car chosen in the menu, from the car table, with its owner's upgrades, paint and rims
+        if (RaceCarChoice.SelectedTemplate(play.playerCars) is { } chosen) core.selectedCar = chosen;
         ui.ShowPage(UIScreens.PlayModeScreen);
         play.ForceState(GamePlay.GameplayStates.Racing);
         play.ChangeState(GamePlay.GameplayStates.Start);

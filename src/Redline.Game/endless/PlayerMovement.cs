@@ -131,12 +131,23 @@ public class PlayerMovement : Behaviour
         }
     }
 
-    /// <summary>The rigid body's velocity (zero without one).</summary>
+    /// <summary>The rigid body's velocity (zero without one); a car switched off keeps the one it had (a swap reads it).</summary>
     public Vector3 velocity
     {
-        get => PlayerRigidbody is { } body ? body.velocity : Vector3.Zero;
-        set { if (PlayerRigidbody is { } body) body.velocity = value; }
+        get
+        {
+            if (PlayerRigidbody is not { } body) return Vector3.Zero;
+            return gameObject.activeInHierarchy ? body.velocity : velocityWhenOff;
+        }
+        set
+        {
+            velocityWhenOff = value;
+            if (PlayerRigidbody is { } body) body.velocity = value;
+        }
     }
+
+    // a switched-off body reports no velocity, so the last one of a physics step is kept here
+    [NonSerialized] Vector3 velocityWhenOff;
 
     /// <summary>World x of lateral position <paramref name="lane"/> (clamped to 0–14).</summary>
     public static float LaneX(int lane) =>
@@ -160,6 +171,7 @@ public class PlayerMovement : Behaviour
     {
         started = true;
         ReadUpgrades();
+        carCust?.ApplyCustomizations(carId);
         endlessPlayer = GetComponent<EndlessPlayer>();
         prevLane = currentLane;
         if (PlayerIsStopping)
@@ -393,6 +405,7 @@ public class PlayerMovement : Behaviour
         if (body is null) return;
         float dt = Time.fixedDeltaTime;
         Vector3 p = body.position;
+        velocityWhenOff = body.velocity;
         if (isDead)
         {
             if (MathF.Abs(p.X) > MAX_XVAL) body.position = new Vector3(MathF.CopySign(MAX_XVAL, p.X), p.Y, p.Z);

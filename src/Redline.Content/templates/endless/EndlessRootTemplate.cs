@@ -43,16 +43,15 @@ public static class EndlessRootTemplate
         var config = Configurations.Instance;
         core.gameWorldPrefab = EndlessWorlds.Build(config, templates.transform);
         core.defaultEndlessBlock = EndlessWorlds.DefaultBlock(config);
-        var cars = CarCatalog.Cars;
-        core.selectedCar = StandInCarTemplate.Create(cars[Math.Clamp(carNumber, 0, cars.Count - 1)], templates.transform);
-        core.selectedCar.SetActive(true); // the holder keeps it out of the scene
+        var carTable = PlayerCarTemplate.Table(templates.transform);
+        foreach (var entry in carTable) entry.car!.gameObject.SetActive(true); // the holder keeps them out of the scene
+        core.selectedCar = carTable[0].car!.gameObject;
 
         var playObject = new GameObject("GamePlay");
         playObject.transform.SetParent(level.transform, false);
         var play = playObject.AddComponent<GamePlay>();
         play.spawnManager = playObject.AddComponent<SpawnManager>();
-        var carData = new CarData { car = core.selectedCar.GetComponent<PlayerMovement>(), _name = "Starter", cost = 0 };
-        play.playerCars = new[] { carData };
+        play.playerCars = carTable;
         play.car1 = core.selectedCar;
 
         var cameraObject = new GameObject("RaceCamera");
