@@ -79,7 +79,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             coinsForSession = value;
             var hud = Hud;
-            if (hud is not null && hud.coinsText) hud.coinsText!.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (hud is not null) hud.UpdateIngameCoinsText();
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             _nitroRatio = Math.Clamp(value, -0.1f, 1f);
             var hud = Hud;
-            if (hud is not null && hud.nitroBar) hud.nitroBar!.fillAmount = Math.Clamp(_nitroRatio, 0f, 1f);
+            if (hud is not null && hud.nitroBarIndicator) hud.nitroBarIndicator!.fillAmount = Math.Clamp(_nitroRatio, 0f, 1f);
             if (!(_nitroRatio >= 0f && _nitroPressed) && player) player!.OnNitroActive(false);
         }
     }

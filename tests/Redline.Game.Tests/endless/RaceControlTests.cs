@@ -76,7 +76,7 @@ public class RaceControlTests
         Assert.Equal(0, play.CarHealth);
         Assert.False(play.GamePlayStarted);
         Assert.True(play.canRessurect); // single mode offers to go on
-        Assert.True(UIManager.Existing!.inGamePage!.gameOverPage!.activeSelf);
+        Assert.True(UIManager.Existing!.inGamePage!.gameOverPage!.gameObject.activeSelf);
     }
 
     [Fact]
