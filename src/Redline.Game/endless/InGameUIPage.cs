@@ -354,6 +354,13 @@ public class InGameUIPage : Behaviour
         if (play is not null) play.slowmoed = !play.slowmoed;
     }
 
+    /// <summary>The camera-switch control: the race camera's next view.</summary>
+    public void OnClickCamera()
+    {
+        var cam = Play?.MainCamera;
+        if (cam) cam!.ChangeCameraMode();
+    }
+
     public void OnLeftPointer(bool down) { if (Player is { } p) p.OnLeftInput(down); }
     public void OnRightPointer(bool down) { if (Player is { } p) p.OnRightInput(down); }
     public void OnUpPointer(bool down) { if (Player is { } p) p.OnUpInput(down); }

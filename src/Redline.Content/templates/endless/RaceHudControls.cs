@@ -10,6 +10,8 @@ public static class RaceHudControls
     public const string Nitro = "RaceNitro";
     public const string SlowMo = "RaceSlowMo";
     public const string QuitMulti = "RaceQuitMulti";
+    /// <summary>The next of the race camera's three views.</summary>
+    public const string Camera = "CameraSwitch";
     /// <summary>The continue for coins on the game-over page.</summary>
     public const string SaveMe = "SaveMeButton";
     public const string NoThanks = "NoThanksButton";

@@ -52,6 +52,8 @@ public static class RaceHudTemplate
         var quit = Button(p, RaceHudControls.QuitMulti, TopRight, new Vector2(-24f, top), new Vector2(84f, 84f), Stop, icon: IconId.Close);
         OnClick(quit, hud, nameof(InGameUIPage.OnClickQuitMulti));
         hud.quitBtn = quit.gameObject;
+        var view = Button(p, RaceHudControls.Camera, TopRight, new Vector2(-120f, top), new Vector2(84f, 84f), Steel, icon: IconId.Car);
+        OnClick(view, hud, nameof(InGameUIPage.OnClickCamera));
         var sure = UiParts.Panel(p, "QuitSure", TopRight, new Vector2(-24f, top - 96f), new Vector2(300f, 56f), Glass, 18f);
         Label(sure.transform, "Text", "Tap again to quit", Centre, Vector2.Zero, new Vector2(290f, 50f), 26, bold: true);
         sure.raycastTarget = false;
