@@ -11,8 +11,8 @@ public class CarCustomizations : Behaviour
     /// <summary>The painted body.</summary>
     public MeshRenderer? paint;
     public MeshRenderer?[] wheels = Array.Empty<MeshRenderer?>();
-    /// <summary>The body mesh in palette colour i (null: keep the body as it is). Meshes are made once per colour.</summary>
-    [NonSerialized] public Func<int, Mesh?>? bodyInColour;
+    /// <summary>Car c's body mesh in palette colour i (null: keep the body as it is), from the game's art; made once per colour.</summary>
+    public static Func<CarID, int, Mesh?>? BodyInColour;
     /// <summary>The wheel material of rim set i; entry 0 is the car's own.</summary>
     public Material?[] rimMaterials = Array.Empty<Material?>();
     [NonSerialized] public int appliedColour = -1, appliedRim = -1;
@@ -22,9 +22,9 @@ public class CarCustomizations : Behaviour
     {
         var data = PlayerDataPersistant.Instance;
         if (!data.playerDataList.TryGetValue(carId, out var record)) return;
-        if (paint is not null && bodyInColour is not null && record.currClr != appliedColour)
+        if (paint is not null && BodyInColour is { } painted && record.currClr != appliedColour)
         {
-            var mesh = bodyInColour(Math.Clamp(record.currClr, 0, PlayerDataPersistant.CLR_COUNT - 1));
+            var mesh = painted(carId, Math.Clamp(record.currClr, 0, PlayerDataPersistant.CLR_COUNT - 1));
             if (mesh is not null && paint.GetComponent<MeshFilter>() is { } filter) filter.sharedMesh = mesh;
             appliedColour = record.currClr;
         }

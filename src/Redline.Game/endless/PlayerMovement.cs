@@ -532,13 +532,16 @@ public class PlayerMovement : Behaviour
 
     // ---- contacts ----
 
-    public override void OnCollisionEnter(Collision collision)
+    public override void OnCollisionEnter(Collision collision) => HandleContact(collision.collider);
+
+    /// <summary>A contact with <paramref name="other"/>: traffic costs health (not in free ride or multi), every contact slows and bounces the car.</summary>
+    public void HandleContact(Collider other)
     {
         float now = TimeManager.Instance.MasterSource.TotalTime;
         if (now - avoidFrequentCollisionTime < CollisionInterval) return;
         pEffect?.EndDraft();
 
-        if (collision.collider.CompareTag(TrafficTag))
+        if (other.CompareTag(TrafficTag))
         {
             var play = GamePlay.Existing;
             var mode = GameCore.Existing is { } core ? core.gameMode : GameMode.Single;

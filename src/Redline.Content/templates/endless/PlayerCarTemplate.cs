@@ -93,8 +93,6 @@ public static class PlayerCarTemplate
         }
         dresser.wheels = wheels;
         dresser.rimMaterials = RimMaterials.Value;
-        int car_ = index;
-        dresser.bodyInColour = colour => Body(car_, colour);
 
         var shadow = build.shadow.AddComponent<PlayerShadow>();
         shadow.playerRef = car;
@@ -129,6 +127,7 @@ public static class PlayerCarTemplate
     /// <summary>The race's car table: every car of the catalogue as a template under <paramref name="parent"/>.</summary>
     public static CarData[] Table(Transform parent)
     {
+        CarCustomizations.BodyInColour ??= static (car, colour) => Body((int)car, colour);
         var cars = new CarData[RaceCarCatalog.Cars.Count];
         for (int i = 0; i < cars.Length; i++)
         {
