@@ -35,6 +35,7 @@ public static class CarSelectionScene
         enter.AddRange(menu.unlockKeys);
         keys.Bind(KeyCode.E, MenuControls.Endless);
         EndlessBindings.Register(keys, enter);
+        RaceBindings.Register(keys);
         keys.Bind(KeyCode.Escape, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
     }
 }

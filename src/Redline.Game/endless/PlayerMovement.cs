@@ -519,8 +519,7 @@ public class PlayerMovement : Behaviour
         if (wrong != _wrongDir)
         {
             _wrongDir = wrong;
-            var hud = UIManager.Existing?.inGamePage;
-            hud?.SendMessage("IsInWrongLane", wrong, SendMessageOptions.DontRequireReceiver);
+            UIManager.Existing?.inGamePage?.IsInWrongLane(wrong);
         }
 
         if (collisionProtectionTimer >= 0f)
