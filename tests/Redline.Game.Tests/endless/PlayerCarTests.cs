@@ -61,7 +61,7 @@ public class PlayerCarTests
 
         // back the other way: to the position just left
         car.OnLeftInput(true);
-        f.host.Step(2);
+        f.StepUntil(() => car.currentLane != target, 0.2f);
         Assert.Equal(left, car.currentLane);
         car.OnLeftInput(false);
         f.host.StepSeconds(1f);
@@ -160,8 +160,10 @@ public class PlayerCarTests
         f.Body.position = new Vector3(LaneX(lane), p.Y, p.Z);
         f.host.StepSeconds(0.2f);
         car.HandleContact(f.Obstacle(traffic: true, ahead: 400f));
-        f.host.Step(2);
-        Assert.Equal(MathF.Sign(side), MathF.Sign(f.Body.velocity.X));
+        // pushed outwards (the impulse) with the target one position inwards (the forced step)
+        Assert.Equal(side > 0f, car.goOneLaneSx);
+        Assert.Equal(side < 0f, car.goOneLaneDx);
+        f.StepUntil(() => car.currentLane != lane, 0.2f);
         Assert.Equal(after, car.currentLane);
     }
 

@@ -18,14 +18,13 @@ public sealed class RaceCarFixture
         host = new HeadlessHost(store, seed: 7);
         host.Runtime.MakeCurrent();
         before?.Invoke();
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
-        UIManager.Existing!.InputMode = inputMode;
-        UIManager.Existing!.SetTrafficDirection((int)mode);
+        // the way `--race MODE` opens a race: the menu scene straight into the race, the pages out of the way
+        var (options, error) = Redline.LaunchOptions.Parse(new[] { "--headless", "--race", mode.ToString() });
+        Assert.Null(error);
+        Assert.True(Redline.GameSetup.Prepare(host.Runtime, options!, null, new Redline.WarningRelay(), echoInfo: false));
+        host.StartScene(options!.Scene);
         host.StepSeconds(0.3f);
+        UIManager.Existing!.InputMode = inputMode;
         ClearTraffic();
         host.StepSeconds(0.3f);
     }
