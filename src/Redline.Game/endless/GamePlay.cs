@@ -266,9 +266,11 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         var oldCar = GameObject.FindWithTag(GameCore.PLAYER);
         var oldMovement = oldCar ? oldCar!.GetComponent<PlayerMovement>() : null;
-        bool wasDead = player && player!.isDead;
+        // a race start hands a fresh car over: what became of the last race's car stays with it
+        bool raceStart = gameState == GameplayStates.Start;
+        bool wasDead = !raceStart && player && player!.isDead;
         bool wasNitro = player && player!.nitroActive;
-        bool wasStopping = player && player!.PlayerIsStopping;
+        bool wasStopping = !raceStart && player && player!.PlayerIsStopping;
         float oldForward = player ? player!.velocity.Z : 0f;
 
         if (oldCar && oldCar != newCar)

@@ -257,4 +257,24 @@ public class PlayerCarTests
         Assert.Equal(before + 1, f.Play.nearMissCount);
         Assert.True(car.pEffect!.isInDraft);
     }
+
+    [Fact]
+    public void A_race_after_one_whose_car_ran_out_starts_with_a_live_car_at_full_speed()
+    {
+        var f = new RaceCarFixture(GameMode.TimeTrial, inputMode: 2);
+        var play = f.Play;
+        play.freezeGameplayTimeTimer = -1f;
+        play.GamePlayTime = 0.05f;
+        Assert.True(f.StepUntil(() => play.player!.isDead, 3f)); // out of time, coasted out, replaced by a dead car
+
+        UIManager.Existing!.RestartFromGame();
+        f.host.StepSeconds(0.5f);
+        var car = play.player!;
+        Assert.False(car.isDead);
+        Assert.False(car.PlayerIsStopping);
+        Assert.InRange(car.Speed, 55f, 61f);
+        f.host.StepSeconds(2f);
+        Assert.True(play.GamePlayTime < GamePlay.TimeTrialSeconds); // the clock runs
+        Assert.True(car.distance > 100f);
+    }
 }
