@@ -186,6 +186,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         }
         if (EnvironmentSceneGo)
         {
+            ObjectsPool.Existing?.DestroyPoolElements();
             var previous = GameObject.Find(GameCore.Instance.previousWorldName);
             var track = previous ? previous!.GetComponent<EndlessTrack>() : null;
             if (track) track!.DestroyAllFromScene();
@@ -200,6 +201,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (!preload) GameCore.Instance.CreateWorld(envLoadedId);
         yield return new WaitForEndOfFrame();
         EnvironmentSceneGo = GameObject.Find(GameCore.GAME_WORLD_PREFIX + envLoadedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ObjectsPool.Existing?.AddNewItems();
         if (preload) InitializeGameplay();
         else UIManager.Instance.gameInitializer?.LevelLoaded();
     }
@@ -415,6 +417,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (mode == GameMode.Multi)
         {
             var ui = UIManager.Instance;
+            if (spawnManager) spawnManager!.OnMultiRaceFinished();
             ui.ShowGameOverMulti();
             ui.QuitGame();
             return;
@@ -536,6 +539,15 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void RefillHealth() => _carHealth = MAX_HEALTH;
 
     public void UpdateNearMiss(int value) => _nearMissCount += value;
+
+    /// <summary>A road bonus was picked up: a coin pays its coins and sounds; nothing counts once the car is dead.</summary>
+    public void OnBonusCollected(BonusActivity.BonusData bonData)
+    {
+        if (player && player!.isDead) return;
+        if (bonData.type != ObjectsPool.ObjectType.BonusCoin) return;
+        CoinsCollected = coinsForSession + bonData.coinsToGain;
+        SoundManager.Existing?.PlayBonusCollected(bonData.type);
+    }
 
     public void ActivateNitroBooster()
     {

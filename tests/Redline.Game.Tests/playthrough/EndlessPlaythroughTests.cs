@@ -25,6 +25,8 @@ public class EndlessPlaythroughTests
     {
         host.Click(MenuControls.Endless);
         host.Step(2);
+        // these runs are about the menus and the road: an empty road, so the car's lane is never blocked
+        GamePlay.Existing!.spawnManager!.enabled = false;
     }
 
     void ToModePanel(string dayControl)

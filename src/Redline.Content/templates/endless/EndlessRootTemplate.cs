@@ -51,6 +51,7 @@ public static class EndlessRootTemplate
         playObject.transform.SetParent(level.transform, false);
         var play = playObject.AddComponent<GamePlay>();
         play.spawnManager = playObject.AddComponent<SpawnManager>();
+        RaceTraffic.Setup(play.spawnManager, level.transform, templates.transform);
         play.playerCars = carTable;
         play.car1 = core.selectedCar;
 
