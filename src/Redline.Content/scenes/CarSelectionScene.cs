@@ -36,6 +36,8 @@ public static class CarSelectionScene
         keys.Bind(KeyCode.E, MenuControls.Endless);
         EndlessBindings.Register(keys, enter);
         RaceBindings.Register(keys);
+        // the race's traffic touches often: its contacts reuse their collision objects
+        Physics.reuseCollisionCallbacks = true;
         keys.Bind(KeyCode.Escape, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
     }
 }
