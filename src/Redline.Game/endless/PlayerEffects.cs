@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Redline.Engine;
 
@@ -85,12 +84,7 @@ public class PlayerEffects : Behaviour
 
     public void OnStartRunning() => lastHitCollider = null;
 
-    public void OnDead()
-    {
-        StopAllCoroutines();
-        blink = alreadyBlinking = false;
-        if (pD?.carCust is { } body) body.SetActive(true);
-    }
+    public void OnDead() => StopBlinking();
 
     // ---- flames, marks, lights ----
 
@@ -124,38 +118,48 @@ public class PlayerEffects : Behaviour
 
     public override void Update()
     {
+        UpdateBlink(Time.deltaTime);
         if (lightsActive && tunnelLights.Count > 0 && !tunnelLights[0].activeInHierarchy && gameObject.activeInHierarchy)
             SwitchLights(true);
     }
 
     // ---- blinking ----
 
+    [NonSerialized] float blinkLeft = -1f, toggleLeft;
+    [NonSerialized] bool shown = true;
+
+    /// <summary>Blinks the body for two seconds (off first, every 0.08 s); a blink already running goes on as it is.</summary>
     public void BlinkCar()
     {
         if (alreadyBlinking || !gameObject.activeInHierarchy) return;
-        StartCoroutine(Blinking());
-    }
-
-    IEnumerator Blinking()
-    {
         blink = alreadyBlinking = true;
-        StartCoroutine(Toggling());
-        yield return new WaitForSeconds(BlinkSeconds);
-        blink = false;
-        if (pD?.carCust is { } body) body.SetActive(true);
-        alreadyBlinking = false;
+        blinkLeft = BlinkSeconds;
+        toggleLeft = 0f;
     }
 
-    IEnumerator Toggling()
+    /// <summary>Timed in the frame rather than by routines, so a hit allocates nothing.</summary>
+    void UpdateBlink(float dt)
     {
-        bool visible = true;
-        var wait = new WaitForSeconds(BlinkToggle);
-        while (blink)
+        if (!alreadyBlinking) return;
+        blinkLeft -= dt;
+        if (blinkLeft <= 0f)
         {
-            visible = !visible;
-            if (pD?.carCust is { } body) body.SetActive(visible);
-            yield return wait;
+            StopBlinking();
+            return;
         }
+        toggleLeft -= dt;
+        if (toggleLeft > 0f) return;
+        toggleLeft += BlinkToggle;
+        shown = !shown;
+        if (pD?.carCust is { } body) body.SetActive(shown);
+    }
+
+    void StopBlinking()
+    {
+        blink = alreadyBlinking = false;
+        blinkLeft = -1f;
+        shown = true;
+        if (pD?.carCust is { } body) body.SetActive(true);
     }
 
     // ---- slipstream and near misses ----

@@ -79,6 +79,7 @@ public class PlayerMovement : Behaviour
     [NonSerialized] bool _wrongDir;
     [NonSerialized] public CarCustomizations? carCust;
     [NonSerialized] public PlayerEffects? pEffect;
+    [NonSerialized] PlayerSounds? sounds;
     /// <summary>The record the upgrades were read from (the store's, or the template's own when the store has none).</summary>
     [NonSerialized] PlayerCustomizeData? record;
     [NonSerialized] bool started;
@@ -158,6 +159,7 @@ public class PlayerMovement : Behaviour
     public override void Awake()
     {
         pEffect = GetComponent<PlayerEffects>();
+        sounds = GetComponent<PlayerSounds>();
         float scale = GameCore.Existing is { } core ? core.CurrScaleValue : 1f;
         transform.localScale = Vector3.One * scale;
         rb = GetComponent<Rigidbody>();
@@ -550,7 +552,7 @@ public class PlayerMovement : Behaviour
 
         if (ObjectsPool.Existing is { } pool)
             pool.RequestEffect(transform, transform.forward * 1.5f + Vector3.UnitY, ObjectsPool.ObjectType.SideCollision, true);
-        SendMessage("PlayPlayerSound", PlayerSounds.PlayerSoundsType.Hit, SendMessageOptions.DontRequireReceiver);
+        sounds?.PlayPlayerSound(PlayerSounds.PlayerSoundsType.Hit);
 
         avoidFrequentCollisionTime = now;
         velocity = prevVel * speedReductionHit;
