@@ -29,7 +29,7 @@ public class Checkpoint : Behaviour
         {
             if (rivalEntered) return;
             rivalEntered = true;
-            car.SendMessage("OnCheckpointReached", null, SendMessageOptions.DontRequireReceiver);
+            car.SendMessage("OnReachedFinish", null, SendMessageOptions.DontRequireReceiver);
         }
     }
 }
