@@ -287,4 +287,37 @@ public class RaceHudTests
         Assert.InRange(hud!.timeWrongLane, 74.9f, 75.1f);
         Assert.Equal(0f, hud.timeHighSpeed);
     }
+
+    [Fact]
+    public void The_race_music_plays_alone_under_its_switch_and_holds_with_the_pause()
+    {
+        store.SetInt(SoundManager.MusicKey, 0); // the music switch off: the music runs muted
+        var play = StartRace(GameMode.Single);
+        var sound = SoundManager.Existing!;
+        Assert.NotNull(sound.transform.parent);
+        Assert.Same(LevelManager.Existing!.gameObject, sound.transform.parent!.gameObject); // where "OnPause" reaches it
+        var race = sound.bgSource!;
+        Assert.True(race.isPlaying);
+        Assert.True(race.mute);
+        Assert.Same(GameCore.Instance.CurrentWorldInfo.inGameMusic, race.clip);
+        var menu = UIManager.Existing!.bgsoudn!.GetComponent<AudioSource>()!;
+        Assert.True(menu.mute); // the menu music gives way to the race
+
+        Hud.PauseClicked();
+        host.Step(2);
+        Assert.Equal(GamePlay.GameplayStates.Paused, play.GameState);
+        Assert.False(race.isPlaying);
+        Hud.OnClickResume();
+        host.Step();
+        Assert.True(race.isPlaying);
+
+        sound.ToggleMusicOnOff();
+        Assert.False(race.mute);
+        Assert.Equal(1, store.GetInt(SoundManager.MusicKey));
+
+        UIManager.Existing.QuitFromGame();
+        host.Step();
+        Assert.False(race.isPlaying);
+        Assert.False(menu.mute);
+    }
 }
