@@ -104,6 +104,24 @@ public class TrafficTests
     }
 
     [Fact]
+    public void Driving_through_a_coin_row_pays_five_coins_and_hands_the_coins_back()
+    {
+        var play = StartRace(GameMode.Single, ghost: false);
+        var spawner = play.spawnManager!;
+        spawner.objectsToSpawn.RemoveAll(r => r.type is Type.BonusCoin or Type.TrafficVehicle);
+        spawner.DestroyAllObjects();
+        host.StepSeconds(2f);
+        int lane = Math.Clamp(play.player!.CurrLaneTraffic, 0, 4);
+        var pool = ObjectsPool.Instance.poolsByType[Type.BonusCoin]!;
+        int free = pool.FreeCount;
+        spawner.SpawnObject(new SpawnableObjectClass(Type.BonusCoin, 0, 1f, 1f, 1f, 1f), 5, 5f, lane, new Vector3(0f, 0f, -180f));
+        Assert.Equal(free - 5, pool.FreeCount);
+        host.StepSeconds(8f);
+        Assert.Equal(5, play.CoinsCollected);
+        Assert.Equal(free, pool.FreeCount);
+    }
+
+    [Fact]
     public void Asking_for_more_cars_than_the_pool_holds_grows_it_by_one_car_each_time_and_says_so()
     {
         var play = StartRace(GameMode.Single);

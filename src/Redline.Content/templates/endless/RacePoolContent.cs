@@ -44,6 +44,8 @@ public static class RacePoolContent
     static void Add(ObjectsPool pool, Type type, int quantity, params GameObject[] templates)
     {
         var data = new ObjectsPool.PoolData { objType = type, quantity = quantity };
+        // tagged with their type up front, so the spawner adds nothing to a copy during a race
+        foreach (GameObject template in templates) template.AddComponent<SpawnableObjectType>().type = type;
         data.obj_Prefab.AddRange(templates);
         pool.poolList.Add(data);
     }
