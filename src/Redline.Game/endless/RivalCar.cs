@@ -5,9 +5,10 @@ namespace Redline.Game;
 
 /// <summary>
 /// The rival of a multi-mode race, on the road from the start: it paces itself on the player's speed
-/// up to its own top speed, tries to hold a distance ahead of or behind the player, moves into the
-/// player's lane after a few seconds, steps aside from what blocks its lane and, once the player has
-/// stopped, races on to the finish. It keeps its own race time: the moment it crosses the finish
+/// up to its own top speed, tries to hold a distance ahead of or behind the player (a little faster
+/// than the player while it is short of that place), moves into the player's lane after a few
+/// seconds, steps aside from what blocks its lane and, once the player has stopped, races on to the
+/// finish. It keeps its own race time: the moment it crosses the finish
 /// line, or, while it is still short of it, the time it would need at its speed.
 /// </summary>
 public sealed class RivalCar : Behaviour, IPooledVehicle
@@ -22,6 +23,9 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
     public const float LookAheadSeconds = 0.6f;
     /// <summary>The rival moves into the player's lane only this far ahead of or behind the player.</summary>
     public const float ClearOfPlayer = 8f;
+    /// <summary>How much faster than the player the rival may go to reach its place: per metre short, and at most.</summary>
+    public const float CatchUpPerMetre = 0.01f;
+    public const float MaxCatchUp = 0.15f;
 
     public float clampSpeedAt = 300f;
     public float keepDistance = 10f;
@@ -255,7 +259,9 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
         }
         else if (player)
         {
-            float s = Math.Clamp(player!.Speed / GameUtils.ToMetersPerSecs, 0f, clampSpeedAt);
+            // short of the place it wants to hold, it may run a little faster than the player to get there
+            float catchUp = 1f + Math.Clamp((keepDistance - d) * CatchUpPerMetre, 0f, MaxCatchUp);
+            float s = Math.Clamp(player!.Speed / GameUtils.ToMetersPerSecs * catchUp, 0f, clampSpeedAt);
             maxSpeed = currentMaxSpeed = s;
             forwardAcc = player.ForwardAcceleration;
         }

@@ -211,6 +211,7 @@ public class TrafficTests
         host.StepSeconds(3f);
         Assert.InRange(rival.finishLineZ, 950f, 1100f);
         rival.rb!.position += new Vector3(0f, 0f, lead);
+        rival.keepDistance = lead; // it holds that place
 
         float finish = rival.finishLineZ;
         var ui = UIManager.Existing!;
