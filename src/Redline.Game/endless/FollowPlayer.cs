@@ -22,7 +22,7 @@ public class FollowPlayer : Behaviour
     [NonSerialized] public Camera? thisCam;
     public CamMode[] camModes =
     {
-        new(new Vector3(0f, 6.2f, -11.5f), new Vector3(0f, 1.2f, 16f), 58f),
+        new(new Vector3(0f, 6f, -11f), new Vector3(0f, 0.8f, 10f), 58f),
         new(new Vector3(0f, 3.4f, -8.2f), new Vector3(0f, 1.3f, 12f), 62f),
         new(new Vector3(0f, 1.9f, -5.4f), new Vector3(0f, 1.1f, 14f), 70f),
     };
