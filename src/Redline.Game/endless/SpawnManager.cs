@@ -425,6 +425,13 @@ public class SpawnManager : Behaviour
         ReturnRival();
     }
 
+    // the scene going mid-race: what is on the road goes back, so no pooled car outlives it on show
+    public override void OnDestroy()
+    {
+        ReturnAll(keepCoinsAndCheckpoints: false);
+        ReturnRival();
+    }
+
     /// <summary>Everything back to the pools, without stopping the spawning.</summary>
     public void DestroyAllObjects() => ReturnAll(keepCoinsAndCheckpoints: false);
 
