@@ -122,6 +122,23 @@ public class TrafficTests
     }
 
     [Fact]
+    public void A_checkpoint_gate_passed_goes_back_to_its_pool_so_the_pool_never_grows_over_a_long_run()
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var pool = ObjectsPool.Instance.poolsByType[Type.Checkpoint]!;
+        int size = pool.Count;
+        var gate = Rule(spawner, Type.Checkpoint);
+        for (int i = 0; i < 3 * size; i++)
+        {
+            spawner.SpawnObject(gate, 1, 0f, -1, new Vector3(0f, 0f, -150f));
+            host.StepSeconds(4f);
+        }
+        Assert.Equal(size, pool.Count);
+        Assert.DoesNotContain(host.Log, e => e.message.StartsWith("Pool limit exceeded for Checkpoint", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Asking_for_more_cars_than_the_pool_holds_grows_it_by_one_car_each_time_and_says_so()
     {
         var play = StartRace(GameMode.Single);
