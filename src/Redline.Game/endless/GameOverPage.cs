@@ -26,6 +26,8 @@ public class GameOverPage : Behaviour
     public Text? totalScoreText;
     public Text? bestScoreText;
     public Text? walletText;
+    /// <summary>What the run really paid: the coins picked up on the road, and the wallet after them.</summary>
+    public Text? paidText;
     /// <summary>Ticks while the total counts up, a chime when it lands.</summary>
     public AudioSource? countUpSource;
     public AudioClip? countUpTick;
@@ -110,6 +112,8 @@ public class GameOverPage : Behaviour
             Pay(play, mode, meters, wrongLane);
         }
         ShowScore();
+        if (paidText)
+            paidText!.text = "+" + GameUtils.GetValueFormated(play.CoinsCollected) + " coins to your wallet (" + GameUtils.GetValueFormated(PlayerDataPersistant.Instance.Coins) + ")";
         if (hud) hud!.timeWrongLane = 0f;
     }
 

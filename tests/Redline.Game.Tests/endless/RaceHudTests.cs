@@ -70,6 +70,7 @@ public class RaceHudTests
 
         var data = PlayerDataPersistant.Instance;
         Assert.Equal(wallet + 40, data.Coins); // the road coins are paid, the row coins are shown
+        Assert.Equal("+40 coins to your wallet (" + GameUtils.GetValueFormated(wallet + 40) + ")", Page.paidText!.text);
         Assert.Equal(10087, data.gameModeScores[0]);
         Assert.Equal(10087, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[0]); // saved at once
         Assert.True(data.LevelProgress > 15f);

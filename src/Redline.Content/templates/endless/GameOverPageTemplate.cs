@@ -63,7 +63,7 @@ public static class GameOverPageTemplate
         page.gameOverItemsParent = rows.transform;
 
         var total = Panel(t, "Total", Top, new Vector2(0f, -100f - RowHeight * 5f), new Vector2(700f, 60f), new Color(1f, 0.78f, 0.15f, 0.16f), 14f);
-        Label(total.transform, "Caption", "COINS EARNED", Left, new Vector2(24f, 0f), new Vector2(300f, 60f), 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        Label(total.transform, "Caption", "RUN TOTAL", Left, new Vector2(24f, 0f), new Vector2(300f, 60f), 30, Gold, TextAnchor.MiddleLeft, bold: true);
         Icon(total.transform, "Coin", IconId.Coin, Right, new Vector2(-166f, 0f), new Vector2(40f), Gold);
         page.totalCurrencyWonText = Label(total.transform, "Amount", "0", Right, new Vector2(-20f, 0f), new Vector2(140f, 60f), 40, Gold, TextAnchor.MiddleRight, bold: true);
 
@@ -72,6 +72,7 @@ public static class GameOverPageTemplate
         page.totalScoreText = Label(score.transform, "Value", "0", Left, new Vector2(170f, 0f), new Vector2(240f, 54f), 42, alignment: TextAnchor.MiddleLeft, bold: true);
         page.bestScoreText = Label(score.transform, "Best", "", Right, new Vector2(-20f, 0f), new Vector2(300f, 50f), 28, Go, TextAnchor.MiddleRight, bold: true);
 
+        page.paidText = Label(t, "Paid", "", Bottom, new Vector2(0f, 108f), new Vector2(700f, 34f), 24, Gold);
         var again = Button(t, EndlessControls.Restart, Bottom, new Vector2(-150f, 22f), new Vector2(270f, 80f), Go, "Again", IconId.Restart, 32);
         again.onClick.AddPersistentListener(page, nameof(GameOverPage.OnClickQuitRestart), false);
         var garage = Button(t, EndlessControls.ToGarage, Bottom, new Vector2(150f, 22f), new Vector2(270f, 80f), Steel, "Garage", IconId.Home, 32);

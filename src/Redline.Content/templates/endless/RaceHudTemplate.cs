@@ -86,9 +86,9 @@ public static class RaceHudTemplate
         nitro.onPointerDown.AddPersistentListener(hud, nameof(InGameUIPage.TriggerNitro), true);
         nitro.onPointerUp.AddPersistentListener(hud, nameof(InGameUIPage.TriggerNitro), false);
         Label(nitro.transform, "Key", "NITRO", Bottom, new Vector2(0f, 6f), new Vector2(120f, 24f), 16, bold: true);
-        var slow = Button(p, RaceHudControls.SlowMo, BottomRight, new Vector2(-176f, 300f), new Vector2(100f, 100f), new Color(0.3f, 0.18f, 0.5f, 0.92f), icon: IconId.Pause);
+        // a caption, not the pause bars: the two must not be mistaken for each other
+        var slow = Button(p, RaceHudControls.SlowMo, BottomRight, new Vector2(-176f, 300f), new Vector2(100f, 100f), new Color(0.3f, 0.18f, 0.5f, 0.92f), "SLOW\nMO", fontSize: 26);
         OnClick(slow, hud, nameof(InGameUIPage.TriggerSlowMo));
-        Label(slow.transform, "Key", "SLOW-MO", Bottom, new Vector2(0f, 4f), new Vector2(100f, 22f), 14, bold: true);
         hud.slowmoBtn = slow.gameObject;
 
         // ---- one control panel per scheme: 0 tilt (pedals), 1 buttons (all four), 2 automatic throttle (steering) ----
