@@ -64,12 +64,12 @@ public static class EndlessRootTemplate
         cameraObject.AddComponent<AudioListener>();
         play.MainCamera = cameraObject.AddComponent<FollowPlayer>();
 
-        var starterObject = new GameObject("GameInitializer");
         // below the level root, where the game clock's "OnPause" and "OnResume" reach it; the menu music
         // stays on the run-long exit dialog (the race HUD mutes it), so this one plays none of its own
         var sound = SoundManagerTemplate.Create(level.transform);
         sound.musicMainMenu = null;
 
+        var starterObject = new GameObject("GameInitializer");
         starterObject.transform.SetParent(root.transform, false);
         starterObject.SetActive(false);
         var starter = starterObject.AddComponent<GameInitializer>();
