@@ -16,6 +16,14 @@ public static class NumberStrings
     static readonly string?[] twoDigits = new string?[100];
     static readonly string?[] hundredths = new string?[6000];
 
+    // The timers' hundredths change every frame and seldom repeat within a run: all of them are made
+    // up front (a few hundred kilobytes once), and so are the speeds a car can show.
+    static NumberStrings()
+    {
+        for (int h = 0; h < hundredths.Length; h++) hundredths[h] = (h / 100f).ToString("0.00", CultureInfo.InvariantCulture);
+        for (int v = 0; v < 2000; v++) ints[v] = v.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>A single digit 0…9 (anything else is reduced to its last digit).</summary>
     public static string Digit(int d) => Digits[((d % 10) + 10) % 10];
 

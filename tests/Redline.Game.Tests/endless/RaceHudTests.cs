@@ -321,4 +321,28 @@ public class RaceHudTests
         Assert.False(race.isPlaying);
         Assert.False(menu.mute);
     }
+
+    [Fact]
+    public void The_read_outs_allocate_nothing_once_warm()
+    {
+        StartRace(GameMode.TimeTrial);
+        host.StepSeconds(2f);
+        var timer = Hud.wrongLaneObj!.GetComponent<MiniTimer>()!;
+        Hud.wrongLaneObj.SetActive(true);
+        for (int i = 0; i < 3; i++) Tick(timer, i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Tick(timer, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>One late frame of the HUD with every read-out rewritten, and a new hundredth on the timer.</summary>
+    static void Tick(MiniTimer timer, int i)
+    {
+        Hud.updateTimer = -1f;
+        Hud.prevVal = -10f;
+        Hud.interfaceDistance = 1000 + i * 7;
+        Hud.LateUpdate();
+        timer.timer = i * 0.137f;
+        timer.Update();
+    }
 }
