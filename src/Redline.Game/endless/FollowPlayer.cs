@@ -24,7 +24,7 @@ public class FollowPlayer : Behaviour
     {
         new(new Vector3(0f, 6f, -11f), new Vector3(0f, 0.8f, 10f), 58f),
         new(new Vector3(0f, 3.4f, -8.2f), new Vector3(0f, 1.3f, 12f), 62f),
-        new(new Vector3(0f, 1.9f, -5.4f), new Vector3(0f, 1.1f, 14f), 70f),
+        new(new Vector3(0f, 2.3f, -6.6f), new Vector3(0f, 1.2f, 14f), 66f),
     };
     public CamMode camSlowMo = new(new Vector3(3.2f, 1.6f, -4.6f), new Vector3(0f, 0.9f, 5f), 60f);
     [NonSerialized] public bool interpolating;
