@@ -16,6 +16,7 @@ public static class DesktopRun
         var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
         if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
+        using var capture = GameSetup.StartAudioCapture(runtime, options);
         return DesktopHost.Run(runtime, new DesktopOptions
         {
             Width = options.Width,

@@ -29,6 +29,26 @@ public static class GameSetup
         }
     }
 
+    /// <summary>
+    /// Starts the --audio-out file and hangs it on the runtime; a file that cannot be written is
+    /// reported and the game runs on without it.
+    /// </summary>
+    public static AudioCapture? StartAudioCapture(Runtime runtime, LaunchOptions options)
+    {
+        if (options.AudioOut is null) return null;
+        try
+        {
+            var capture = new AudioCapture(runtime.Audio, WavWriter.Create(options.AudioOut, AudioMixer.OutputRate));
+            runtime.AudioCapture = capture;
+            return capture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Redline: cannot write the sound to '{options.AudioOut}': {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Reads --input when given; false (with the message printed) when it cannot be read.</summary>
     public static bool TryLoadScript(LaunchOptions options, out InputScript? script)
     {

@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string? RecordFile;
     public int? Seed;
     public string? LogFile;
+    public string? AudioOut;
     public bool? Fullscreen;
     public int Width = 1280, Height = 720;
     public bool ShowHelp;
@@ -31,6 +32,7 @@ public sealed class LaunchOptions
           --record FILE        record an input script
           --seed N             seed every random source
           --log FILE           write the log there as well
+          --audio-out FILE     write the mixed sound of the run as a 16-bit stereo WAV
           --windowed           run in a window (the default)
           --fullscreen         run full screen
           --size WxH           window size (default 1280x720)
@@ -63,6 +65,7 @@ public sealed class LaunchOptions
                 case "--input": if ((o.InputFile = Value()) is null) return Fail("--input needs a file"); break;
                 case "--record": if ((o.RecordFile = Value()) is null) return Fail("--record needs a file"); break;
                 case "--log": if ((o.LogFile = Value()) is null) return Fail("--log needs a file"); break;
+                case "--audio-out": if ((o.AudioOut = Value()) is null) return Fail("--audio-out needs a file"); break;
                 case "--frames":
                 {
                     var v = Value();

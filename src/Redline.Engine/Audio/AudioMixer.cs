@@ -8,6 +8,9 @@ namespace Redline.Engine;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>Frames per second of the stream the hosts play and capture.</summary>
+    public const int OutputRate = 48000;
+
     private readonly List<AudioVoice> active = new(64);
     private readonly Stack<AudioVoice> oneShotPool = new();
     private float masterVolume = 1f;
@@ -103,8 +106,34 @@ public sealed class AudioMixer
             if (!v.playing) RemoveAt(i);
         }
 
-        for (int i = 0; i < frames * 2; i++)
-            stereoInterleaved[i] = Math.Clamp(stereoInterleaved[i], -1f, 1f);
+        Limit(stereoInterleaved, frames, sampleRate);
+    }
+
+    /// <summary>Frames so far that the output limiter had to turn down (the sum went past full scale).</summary>
+    public long LimitedFrames { get; private set; }
+
+    private float limiterGain = 1f;
+
+    /// <summary>
+    /// A peak limiter on the sum: when voices add up past full scale the whole mix is turned down
+    /// at once just enough, then eased back over about a quarter second. Hard clipping would square
+    /// off the peaks (a buzz); a slow return keeps the gain changes inaudible.
+    /// </summary>
+    private void Limit(Span<float> output, int frames, int sampleRate)
+    {
+        float g = limiterGain;
+        float release = 1f - MathF.Exp(-1f / (0.25f * sampleRate));
+        for (int f = 0; f < frames; f++)
+        {
+            float l = output[2 * f], r = output[2 * f + 1];
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (peak * g > 1f) g = 1f / peak;
+            if (g < 1f) LimitedFrames++;
+            output[2 * f] = Math.Clamp(l * g, -1f, 1f);
+            output[2 * f + 1] = Math.Clamp(r * g, -1f, 1f);
+            g += (1f - g) * release;
+        }
+        limiterGain = g;
     }
 
     /// <summary>
