@@ -143,6 +143,7 @@ public static class MenuTemplate
         scroll.content = UI.RectOf(content);
         scroll.viewport = UI.RectOf(view);
         scroll.vertical = false;
+        scroll.scrollSensitivity = CellW / 2f;   // a wheel notch moves half a column
 
         var track = Panel(panel.transform, "Scrollbar", Bottom, new Vector2(0f, 130f), new Vector2(1000f, 22f), new Color(1f, 1f, 1f, 0.12f), 11f);
         scrollbar = track.gameObject.AddComponent<Scrollbar>();

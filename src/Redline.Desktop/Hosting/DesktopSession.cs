@@ -53,7 +53,7 @@ internal sealed class DesktopSession : IDisposable
         else
         {
             if (options.RecordPath is not null) recorder = new InputRecorder();
-            devices = new DesktopInput(runtime.Input, recorder);
+            devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
         }
 
         if (options.StartScene is not null) runtime.Scenes.SwitchNow(options.StartScene);
