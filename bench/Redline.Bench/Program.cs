@@ -10,7 +10,9 @@ switch (mode)
         return PhysicsBench.Run();
     case "render":
         return RenderBench.Run(args[1..]);
+    case "render-course":
+        return RenderBench.RunCourse(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N");
         return 2;
 }

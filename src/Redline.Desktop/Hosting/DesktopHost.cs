@@ -44,6 +44,7 @@ public static class DesktopHost
                 return 1;
             }
             session.Loop();
+            options.BeforeClose?.Invoke();
             return 0;
         }
         finally

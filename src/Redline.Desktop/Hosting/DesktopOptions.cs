@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool Unthrottled;
     /// <summary>Show the frame statistics line from the start (F3 toggles it).</summary>
     public bool ShowStats;
+    /// <summary>Runs in the still-open window after the game's last frame (the render benches' floor).</summary>
+    public Action? BeforeClose;
     /// <summary>Where the one-line errors go (no display, no window).</summary>
     public TextWriter? ErrorOutput;
 }
