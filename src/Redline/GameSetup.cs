@@ -29,6 +29,16 @@ public static class GameSetup
         }
     }
 
+    /// <summary>The player's stored settings, then the window flags of this launch over them.</summary>
+    static void ApplySettings(Runtime runtime, LaunchOptions options)
+    {
+        runtime.MakeCurrent();
+        Redline.Game.GameSettings.Load().Apply(runtime);
+        var app = runtime.App;
+        if (options.Fullscreen is { } full) app.fullScreen = full;
+        if (options.SizeGiven) (app.windowWidth, app.windowHeight) = (options.Width, options.Height);
+    }
+
     /// <summary>
     /// Starts the --audio-out file and hangs it on the runtime; a file that cannot be written is
     /// reported and the game runs on without it.
@@ -76,6 +86,7 @@ public static class GameSetup
             logFile?.WriteLine(line);
         };
         warnings.Attach(runtime.Log);
+        ApplySettings(runtime, options);
         Redline.Content.GameScenes.RegisterAll(runtime);
         if (runtime.Scenes.IsRegistered(options.Scene)) return true;
         Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");

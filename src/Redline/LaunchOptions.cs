@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string? AudioOut;
     public bool? Fullscreen;
     public int Width = 1280, Height = 720;
+    /// <summary>Whether --size was given (it then wins over the stored window size).</summary>
+    public bool SizeGiven;
     public bool ShowHelp;
 
     public const string Usage = """
@@ -97,7 +99,7 @@ public sealed class LaunchOptions
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
                         return Fail($"--size needs WIDTHxHEIGHT of at least 320x240, not '{v}'");
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
                 default:

@@ -30,6 +30,6 @@ public static class CarSelectionScene
         keys.Bind(KeyCode.Space, enter.ToArray());
         keys.Bind(KeyCode.Backspace, MenuControls.EndlessBack, MenuControls.Home);
         keys.Bind(KeyCode.E, MenuControls.Endless);
-        keys.Bind(KeyCode.Escape, LoadingScene.ExitCancel);
+        keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel);
     }
 }

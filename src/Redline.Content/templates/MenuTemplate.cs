@@ -66,6 +66,12 @@ public static class MenuTemplate
         manager.Locks = entries;
         manager.loading = Loading(root);
         manager.garage = EndlessPlaceholder(root);
+
+        // ---- settings: the gear beside the endless entrance, the page over everything ----
+        var settingsPage = SettingsPageTemplate.Create(canvas);
+        var gear = Button(root, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-270f, -BannerRoom), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
+        OnClick(gear, settingsPage, nameof(SettingsPage.Open));
+        settingsPage.transform.SetAsLastSibling();
         return new MenuObjects { manager = manager, turntable = turntable, unlockKeys = keys };
     }
 

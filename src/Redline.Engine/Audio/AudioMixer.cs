@@ -22,6 +22,22 @@ public sealed class AudioMixer
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The player's music volume, 0..1, on top of each music source's own.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's effects volume, 0..1, for every source that is not music.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float musicVolume = 1f, effectsVolume = 1f;
+
     /// <summary>Holds every voice where it is and mixes silence (the listener's pause).</summary>
     public bool Paused { get; set; }
 
@@ -224,7 +240,8 @@ public sealed class AudioMixer
     private void TargetGains(AudioVoice v, Vector3 right, out float left, out float rightGain)
     {
         var e = v.emitter;
-        float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume;
+        float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume
+            * (e.channel == AudioChannel.Music ? musicVolume : effectsVolume);
         float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
         float l = 1f, r = 1f;
         if (blend > 0f)

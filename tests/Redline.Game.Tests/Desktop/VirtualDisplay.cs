@@ -32,7 +32,7 @@ public sealed class VirtualDisplay : IDisposable
                 if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(p, ":" + n);
                 Thread.Sleep(50);
             }
-            if (!p.HasExited) p.Kill();
+            if (!p.HasExited) { kill(p.Id, SigTerm); p.WaitForExit(5000); }
             p.Dispose();
         }
         throw new InvalidOperationException("could not start Xvfb on any display");
@@ -54,8 +54,17 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        // a terminated server removes its lock file and socket; a killed one would leave them behind
+        try
+        {
+            if (!server.HasExited && kill(server.Id, SigTerm) == 0 && !server.WaitForExit(5000)) server.Kill();
+        }
         catch (InvalidOperationException) { }
         server.Dispose();
     }
+
+    const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }
