@@ -28,6 +28,9 @@ public sealed class SettingsPage : Behaviour
     static readonly KeyCode[] Candidates = BindableKeys();
 
     public bool IsOpen => page != null && page.activeSelf;
+
+    /// <summary>Whether a settings page shows in the running scene (a closed page is an inactive object, so it is not found).</summary>
+    public static bool AnyOpen() => FindObjectOfType<SettingsPage>() is { IsOpen: true };
     public bool IsWaitingForKey => waitingFor >= 0;
     public GameSettings Settings => settings;
 

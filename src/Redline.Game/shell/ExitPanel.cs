@@ -39,7 +39,8 @@ public sealed class ExitPanel : Behaviour
 
     public override void Update()
     {
-        if (Input.backKeyDown && exitpop) exitpop!.SetActive(true);
+        // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
+        if (Input.backKeyDown && exitpop && !SettingsPage.AnyOpen()) exitpop!.SetActive(true);
         if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
     }
 
