@@ -11,8 +11,8 @@ namespace Redline.Bench;
 /// <summary>
 /// The drawing benchmarks. "render": 3,000 static boxes and 60 moving cars with blob shadows, lit
 /// with fog, for 10 s (or --seconds S). "render-course N": stunt course N driven by its recorded
-/// run. Both draw in a 1280x720 window as fast as the machine allows, then draw the floor frame
-/// (<see cref="FloorFrame"/>) in the same window, and print last
+/// run. Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
+/// frame (<see cref="FloorFrame"/>) between the scene's frames in the same window, and print last
 /// "&lt;fps&gt; fps floor &lt;fps&gt; fps ratio &lt;r&gt;", r being the scene's frame time over the floor's.
 /// </summary>
 public static class RenderBench
@@ -20,7 +20,8 @@ public static class RenderBench
     public const string SceneName = "RenderBench";
     const int BoxCount = 3000, CarCount = 60, Lanes = 6;
     const float LaneWidth = 3.5f, RoadLength = 600f;
-    const double FloorSeconds = 5;
+    /// <summary>Every this many scene frames, a run of floor frames.</summary>
+    const int FloorEvery = 30, FloorRun = 6;
     /// <summary>Frames left out of the mean: meshes upload and static geometry merges then.</summary>
     const int WarmUpFrames = 60;
 
@@ -73,12 +74,19 @@ public static class RenderBench
         }
 
         var clock = new FrameClock(WarmUpFrames);
+        var floor = new FloorFrame();
         runtime.EarlyUpdate += clock.Tick;
-        double floorFps = 0;
-        options.BeforeClose = () => floorFps = FloorFrame.Measure(FloorSeconds);
+        options.AfterFrame = () =>
+        {
+            if (clock.Frames <= WarmUpFrames || clock.Frames % FloorEvery != 0) return;
+            // the floor's frames are left out of the scene's clock
+            clock.Pause();
+            floor.DrawRun(FloorRun);
+            clock.Resume();
+        };
         int code = DesktopHost.Run(runtime, options);
         if (code != 0) return code;
-        double fps = clock.Fps;
+        double fps = clock.Fps, floorFps = floor.Fps;
         double ratio = fps > 0 ? floorFps / fps : 0;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} fps floor {1:0.0} fps ratio {2:0.00}", fps, floorFps, ratio));
         return 0;
@@ -93,11 +101,16 @@ public static class RenderBench
 
         public FrameClock(int skip) { this.skip = skip; }
 
+        public int Frames => frames;
+
         public void Tick()
         {
             frames++;
             if (frames == skip) watch.Start();
         }
+
+        public void Pause() => watch.Stop();
+        public void Resume() { if (frames >= skip) watch.Start(); }
 
         public double Fps => frames > skip && watch.Elapsed.TotalSeconds > 0 ? (frames - skip) / watch.Elapsed.TotalSeconds : 0;
     }

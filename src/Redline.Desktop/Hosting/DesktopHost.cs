@@ -44,7 +44,6 @@ public static class DesktopHost
                 return 1;
             }
             session.Loop();
-            options.BeforeClose?.Invoke();
             return 0;
         }
         finally

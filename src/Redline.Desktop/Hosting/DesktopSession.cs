@@ -113,6 +113,7 @@ internal sealed class DesktopSession : IDisposable
 
             audio.Pump(real);
             runtime.Frame(step);
+            options.AfterFrame?.Invoke();
 
             if (lastFrame || runtime.App.quitRequested) break;
         }
