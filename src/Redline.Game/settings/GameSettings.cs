@@ -23,7 +23,7 @@ public sealed class GameSettings
     /// <summary>Frame-rate caps offered; 0 is no cap of the player's own (the game's 60).</summary>
     public static readonly int[] FrameRateCaps = { 0, 30, 45 };
 
-    public const float DefaultMusicVolume = 0.8f, DefaultEffectsVolume = 1f;
+    public const float DefaultMusicVolume = 1f, DefaultEffectsVolume = 1f;
 
     public float musicVolume = DefaultMusicVolume;
     public float effectsVolume = DefaultEffectsVolume;
