@@ -18,14 +18,15 @@ internal static unsafe class ButtonEvents
     static readonly int[] queue = new int[Capacity];
     static int head, count;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
+    static nint hookedWindow;
 
     public static bool Available { get; private set; }
 
     /// <summary>Installs the callback on the open window; false (and nothing changed) when it cannot.</summary>
     public static bool TryInstall(Action<string> warn)
     {
-        if (Available) return true;
         if (!OperatingSystem.IsLinux()) return false;
+        if (Available && hookedWindow == (nint)Raylib.GetWindowHandle()) return true;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
@@ -44,7 +45,10 @@ internal static unsafe class ButtonEvents
                 (nint)((ulong)info.fbase + at[1]);
             nint window = (nint)Raylib.GetWindowHandle();
             if (window == 0) return Fail(warn, "no window");
+            // a window opened later in the same run comes with raylib's callback again: hook it too
             raylibCallback = setCallback(window, &OnButton);
+            hookedWindow = window;
+            head = count = 0;
             Available = true;
             return true;
         }

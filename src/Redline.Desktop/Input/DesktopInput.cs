@@ -89,5 +89,9 @@ internal sealed class DesktopInput
         return new Vector3(x, 0f, -1f);
     }
 
-    public void ReleaseAll(int frame) => feeder.ReleaseAll(frame);
+    public void ReleaseAll(int frame)
+    {
+        leftDown = false;
+        feeder.ReleaseAll(frame);
+    }
 }

@@ -22,7 +22,7 @@ public class WindowClickTests : IDisposable
         var prefs = Path.Combine(folder, "prefs.json");
         var record = Path.Combine(folder, "input.txt");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopEnvironment.GameDll, "--scene", "CarSelection", "--seconds", "7", "--prefs", prefs, "--record", record })
+        foreach (var a in new[] { DesktopEnvironment.GameDll, "--scene", "CarSelection", "--seconds", "12", "--prefs", prefs, "--record", record })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var game = Process.Start(psi)!;
@@ -31,7 +31,9 @@ public class WindowClickTests : IDisposable
         try
         {
             var window = display.Xdotool("search", "--sync", "--name", "^Redline$").Split('\n')[0];
-            Thread.Sleep(2500);   // the menu's first frames (the window maps before the scene draws)
+            // the menu is up once its first store write (made in its Start) has been saved
+            for (int i = 0; i < 200 && !File.Exists(prefs); i++) Thread.Sleep(50);
+            Thread.Sleep(300);
             // xdotool click sends the press and the release back to back: both reach the game in one event poll
             display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1");
         }
