@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Redline.Game.Tests.Desktop;
 
 /// <summary>
-/// A private Xvfb server on a free display number, for tests that drive the window from outside
-/// (xdotool needs to know the display, which xvfb-run hides). Stopped on dispose.
+/// A private Xvfb server on a free display number, for the tests that open the game's window (and
+/// those that drive it with xdotool, which needs to know the display). Xvfb takes the display's
+/// lock itself, so two runs that pick the same number at once just move on. Stopped on dispose.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
