@@ -21,6 +21,7 @@ internal sealed class DesktopSession : IDisposable
     int appliedFps = int.MinValue;
     bool appliedFullScreen, appliedVSync, appliedStats;
     int appliedWidth, appliedHeight;
+    bool sizeOwed;
     bool minimised, focused = true;
     bool screenshotTaken;
 
@@ -156,9 +157,11 @@ internal sealed class DesktopSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         int w = Math.Max(320, app.windowWidth), h = Math.Max(240, app.windowHeight);
-        if ((w, h) != (appliedWidth, appliedHeight))
+        if ((w, h) != (appliedWidth, appliedHeight) || sizeOwed && !appliedFullScreen)
         {
             (appliedWidth, appliedHeight) = (w, h);
+            // a size chosen in full screen is taken when the window comes back
+            sizeOwed = appliedFullScreen;
             if (!appliedFullScreen) Raylib.SetWindowSize(w, h);
         }
         if (!options.Unthrottled && app.vSync != appliedVSync)
