@@ -12,7 +12,9 @@ switch (mode)
         return RenderBench.Run(args[1..]);
     case "render-course":
         return RenderBench.RunCourse(args[1..]);
+    case "showcase":
+        return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase");
         return 2;
 }

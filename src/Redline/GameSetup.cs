@@ -73,6 +73,16 @@ public static class GameSetup
     }
 
     /// <summary>
+    /// A stunt level started from the command line is stored as the current level first, as the
+    /// level list does, so its label, its completion and "Next" count for that level.
+    /// </summary>
+    public static void StoreStartLevel(Runtime runtime, string scene)
+    {
+        if (Redline.Game.SceneNames.TryStuntLevel(scene, out int level))
+            runtime.Prefs.SetInt(Redline.Game.StuntPrefs.LevelNumber, level);
+    }
+
+    /// <summary>
     /// Wires the log (console and --log file), reports the store's start-up warnings, registers the
     /// scenes and checks the start scene; false (with the message printed) for an unknown scene.
     /// </summary>
@@ -88,7 +98,11 @@ public static class GameSetup
         warnings.Attach(runtime.Log);
         ApplySettings(runtime, options);
         Redline.Content.GameScenes.RegisterAll(runtime);
-        if (runtime.Scenes.IsRegistered(options.Scene)) return true;
+        if (runtime.Scenes.IsRegistered(options.Scene))
+        {
+            StoreStartLevel(runtime, options.Scene);
+            return true;
+        }
         Console.Error.WriteLine($"Redline: unknown scene '{options.Scene}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
         return false;
     }

@@ -11,4 +11,9 @@ public enum CarStyle
     Van,
     Truck,
     Bus,
+    Suv,
+    Muscle,
+    Supercar,
+    Taxi,
+    Tanker,
 }

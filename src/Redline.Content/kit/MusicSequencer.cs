@@ -29,7 +29,13 @@ internal sealed class MusicSequencer
 
     public int TotalSteps => bars * StepsPerBar;
 
-    public void Note(Instrument instrument, int step, float lengthSteps, int midi, float velocity)
+    /// <summary>Semitones added to every pitched note (drums keep their sound).</summary>
+    public int transpose;
+
+    public void Note(Instrument instrument, int step, float lengthSteps, int midi, float velocity) =>
+        Render(instrument, step, lengthSteps, midi + transpose, velocity);
+
+    void Render(Instrument instrument, int step, float lengthSteps, int midi, float velocity)
     {
         int gate = (int)(lengthSteps * stepSamples);
         var key = (instrument, midi, gate);
@@ -73,7 +79,7 @@ internal sealed class MusicSequencer
         for (; i < dst.Length; i++) dst[i] += src[i] * gain;
     }
 
-    public void Hit(Instrument drum, int step, float velocity) => Note(drum, step, 1, 60, velocity);
+    public void Hit(Instrument drum, int step, float velocity) => Render(drum, step, 1, 60, velocity);
 
     /// <summary>Plays a written melody from <paramref name="startStep"/>; returns the steps it spans.</summary>
     public int Melody(Instrument instrument, int startStep, string notation, float velocity, int echoSteps = 0, float echoLevel = 0f)

@@ -7,7 +7,7 @@ namespace Redline.Content.Kit;
 /// </summary>
 internal static class RaceTheme
 {
-    const int Bpm = 140;
+    public const int Bpm = 140;
 
     static readonly Chord[] Progression =
     {
@@ -28,9 +28,12 @@ internal static class RaceTheme
     static readonly int[] ArpOrder = { 0, 1, 2, 3, 1, 2, 3, 2 };
     static readonly int[] BassOctave = { 0, 0, 12, 0, 0, 12, 0, 7 };
 
-    public static float[] Render()
+    public static float[] Render() => Render(Bpm, 0);
+
+    /// <summary>The loop at another tempo and key: each world races to its own version.</summary>
+    public static float[] Render(int bpm, int transpose)
     {
-        var seq = new MusicSequencer(Bpm, Progression.Length);
+        var seq = new MusicSequencer(bpm, Progression.Length) { transpose = transpose };
         for (int bar = 0; bar < Progression.Length; bar++)
         {
             int s0 = bar * MusicSequencer.StepsPerBar;

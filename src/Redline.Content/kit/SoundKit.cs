@@ -29,6 +29,27 @@ public static class SoundKit
     static readonly Lazy<AudioClip> _boostEnd = Make("BoostEnd", BoostEndSamples);
     static readonly Lazy<AudioClip> _menuMusic = Make("MenuMusic", MenuTheme.Render, drive: 1.1f);
     static readonly Lazy<AudioClip> _raceMusic = Make("RaceMusic", RaceTheme.Render, drive: 1.3f);
+    static readonly Lazy<AudioClip> _carHorn = Make("CarHorn", CarHornSamples);
+    static readonly Lazy<AudioClip> _sideHit = Make("SideHit", SideHitSamples);
+    static readonly Lazy<AudioClip> _nearMiss = Make("NearMiss", NearMissSamples);
+    static readonly Lazy<AudioClip> _countTick = Make("CountUpTick", CountUpTickSamples);
+    static readonly Lazy<AudioClip> _countDone = Make("CountUpDone", CountUpDoneSamples);
+
+    // Worlds after the first race to the same loop in their own tempo and key (tempo, semitones).
+    static readonly (int bpm, int transpose)[] WorldVersions = { (RaceTheme.Bpm, 0), (150, 2), (126, -3), (147, 5) };
+    static readonly Lazy<AudioClip>[] _worldMusic = BuildWorldMusic();
+
+    static Lazy<AudioClip>[] BuildWorldMusic()
+    {
+        var clips = new Lazy<AudioClip>[WorldVersions.Length];
+        clips[0] = _raceMusic;
+        for (int i = 1; i < clips.Length; i++)
+        {
+            var (bpm, transpose) = WorldVersions[i];
+            clips[i] = Make("RaceMusic" + i, () => RaceTheme.Render(bpm, transpose), drive: 1.3f);
+        }
+        return clips;
+    }
 
     /// <summary>One second of engine at <see cref="EngineBaseFrequency"/> firing; loop it and vary the pitch.</summary>
     public static AudioClip EngineLoop => _engine.Value;
@@ -52,6 +73,22 @@ public static class SoundKit
     public static AudioClip MenuMusic => _menuMusic.Value;
     /// <summary>Looping race music, about 41 s.</summary>
     public static AudioClip RaceMusic => _raceMusic.Value;
+    /// <summary>A traffic car's two-tone horn.</summary>
+    public static AudioClip CarHorn => _carHorn.Value;
+    /// <summary>A knock against another car: shorter and lighter than <see cref="Crash"/>.</summary>
+    public static AudioClip SideHit => _sideHit.Value;
+    /// <summary>A car rushing past close by, its hum dropping as it goes.</summary>
+    public static AudioClip NearMiss => _nearMiss.Value;
+    /// <summary>One step of a score row counting up.</summary>
+    public static AudioClip CountUpTick => _countTick.Value;
+    /// <summary>A row has finished counting.</summary>
+    public static AudioClip CountUpDone => _countDone.Value;
+
+    /// <summary>Number of distinct world race loops; <see cref="WorldMusic"/> wraps past it.</summary>
+    public static int WorldMusicCount => WorldVersions.Length;
+
+    /// <summary>The race loop of world <paramref name="world"/> (0 is <see cref="RaceMusic"/>).</summary>
+    public static AudioClip WorldMusic(int world) => _worldMusic[((world % WorldVersions.Length) + WorldVersions.Length) % WorldVersions.Length].Value;
 
     static Lazy<AudioClip> Make(string name, Func<float[]> render, float drive = 0f) => new(() =>
     {
@@ -343,6 +380,93 @@ public static class SoundKit
             float env = MathF.Min(1f, t / 0.005f) * MathF.Exp(-t / 0.2f);
             s[i] = env * lp.Process(Saw(phase, hz * Dt));
         }
+        return s;
+    }
+
+    // Two detuned reed tones a major third apart, the chord of a car's twin horn, with a nasal band.
+    static float[] CarHornSamples()
+    {
+        var s = Seconds(0.7f);
+        float p1 = 0f, p2 = 0f, p3 = 0f;
+        var body = new Svf(1100f, 1.2f);
+        var lp = new OnePole(3000f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i * Dt;
+            float env = MathF.Min(1f, t / 0.015f) * (t < 0.55f ? 1f : MathF.Exp(-(t - 0.55f) / 0.03f));
+            p1 += 370f * Dt; if (p1 >= 1f) p1 -= 1f;
+            p2 += 466f * Dt; if (p2 >= 1f) p2 -= 1f;
+            p3 += 468.5f * Dt; if (p3 >= 1f) p3 -= 1f;
+            float reed = Square(p1, 370f * Dt) + 0.8f * Square(p2, 466f * Dt) + 0.4f * Saw(p3, 468.5f * Dt);
+            body.Process(reed);
+            s[i] = env * lp.Process(0.6f * reed + 1.2f * body.band);
+        }
+        return s;
+    }
+
+    // A dull body thump, a short scrape of filtered noise and two panel rings.
+    static float[] SideHitSamples()
+    {
+        var s = Seconds(0.6f);
+        var rng = new Noise(41);
+        var scrape = new Svf(2500f, 1.5f);
+        float thump = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i * Dt;
+            if ((i & 15) == 0) scrape.Set(2500f - 1500f * MathF.Min(1f, t / 0.3f), 1.5f);
+            scrape.Process(rng.Next());
+            thump += (70f + 90f * MathF.Exp(-t / 0.03f)) * Dt;
+            float low = MathF.Sin(MathF.Tau * thump) * MathF.Exp(-t / 0.08f);
+            float ring = MathF.Sin(MathF.Tau * 640f * t) * MathF.Exp(-t / 0.12f) + 0.6f * MathF.Sin(MathF.Tau * 1530f * t + 1f) * MathF.Exp(-t / 0.07f);
+            float env = MathF.Min(1f, t / 0.001f);
+            s[i] = env * (1.2f * low + 0.9f * scrape.band * MathF.Exp(-t / 0.15f) + 0.35f * ring);
+        }
+        return s;
+    }
+
+    // Wind noise swelling and falling with a tyre-and-engine hum whose pitch drops as the car passes.
+    static float[] NearMissSamples()
+    {
+        var s = Seconds(0.8f);
+        var rng = new Noise(43);
+        var svf = new Svf(800f, 0.8f);
+        float phase = 0f;
+        var hum = new OnePole(600f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i * Dt;
+            // closest at 0.3 s: loudness peaks there and the pitch slides from above to below
+            float near = 1f / (1f + 60f * (t - 0.3f) * (t - 0.3f));
+            float hz = 150f + 60f * (1f - 2f / (1f + MathF.Exp(-(t - 0.3f) * 18f)));
+            if ((i & 15) == 0) svf.Set(500f + 2500f * near, 0.8f);
+            svf.Process(rng.Next());
+            phase += hz * Dt; if (phase >= 1f) phase -= 1f;
+            float env = MathF.Min(1f, t / 0.02f) * MathF.Min(1f, (0.8f - t) / 0.1f);
+            s[i] = env * near * (1.4f * svf.band + 0.6f * hum.Process(Saw(phase, hz * Dt)));
+        }
+        return s;
+    }
+
+    static float[] CountUpTickSamples()
+    {
+        var s = Seconds(0.045f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i * Dt;
+            float env = MathF.Min(1f, t / 0.0008f) * MathF.Exp(-t / 0.01f);
+            s[i] = env * (MathF.Sin(MathF.Tau * 2350f * t) + 0.3f * MathF.Sin(MathF.Tau * 4700f * t));
+        }
+        return s;
+    }
+
+    // A bright fifth on top of a soft chime: the row's figure has landed.
+    static float[] CountUpDoneSamples()
+    {
+        var s = Seconds(0.6f);
+        AddChimeNote(s, 0f, MidiToHz(84), 0.15f, 0.8f);
+        AddChimeNote(s, 0.06f, MidiToHz(91), 0.3f, 1f);
+        AddPulseNote(s, 0.06f, 0.08f, MidiToHz(79), 0.25f);
         return s;
     }
 }

@@ -14,7 +14,7 @@ public static class StuntBindings
         table.Clear();
         // Enter takes the panel's main way on: next level, try again, or back to the road
         table.Bind(KeyCode.Return, LoadingScene.ExitConfirm, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
-        table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart);
+        table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart, HudControls.RunRestart);
         // Escape is the back key: it closes the settings page, opens the exit dialog, and closes that when it is open
         table.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel);
         table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);

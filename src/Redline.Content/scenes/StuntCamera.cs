@@ -4,7 +4,10 @@ using Redline.Game;
 
 namespace Redline.Content;
 
-/// <summary>The level's driving view: behind and above the car, placed behind the start before it takes over.</summary>
+/// <summary>
+/// The level's driving view: behind and above the car, placed behind the start before it takes over,
+/// fading out what comes between it and the car.
+/// </summary>
 public static class StuntCamera
 {
     public static Camera Create(CourseObjects course)
@@ -21,6 +24,7 @@ public static class StuntCamera
         follow.distance = 8f;
         follow.height = 3.2f;
         follow.lookHeight = 1.3f;
+        go.AddComponent<OccluderFade>();
         go.AddComponent<AudioListener>();
         return camera;
     }

@@ -44,6 +44,7 @@ public static class StuntScene
         manager.FireWorkork2 = course.fireworks2;
         manager.PausePanel = hud.pausePanel;
         manager.TotalStar = hud.totalStar;
+        manager.PointSparkle = PointMarkerTemplate.Sparkle(course.root.transform);
         UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
         UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));
 

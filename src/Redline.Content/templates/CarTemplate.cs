@@ -166,6 +166,9 @@ public static class CarTemplate
         c.antiRoll = mass * 7.5f;
         c.downforce = mass / 1200f;
         c.airDrag = 0.4f * bodyToCatalogue;
+        // off the gas the car slows as a car does, so a short burst of gas does not roll a whole course
+        c.rollingResistance = 0.03f;
+        c.engineBraking = 1.4f;
         c.controllerType = VehicleControllerType.Mobile;
         c.playerDriven = true;
     }

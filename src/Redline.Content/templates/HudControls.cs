@@ -15,6 +15,8 @@ public static class HudControls
     public const string Pause = "Pause";
     public const string Resume = "Resume";
     public const string PauseRestart = "PauseRestart";
+    /// <summary>The restart button beside pause, there during the run.</summary>
+    public const string RunRestart = "RunRestart";
     public const string PauseMenu = "PauseMenu";
     public const string FailRestart = "FailRestart";
     public const string FailMenu = "FailMenu";

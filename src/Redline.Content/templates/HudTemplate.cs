@@ -15,7 +15,8 @@ namespace Redline.Content;
 public static class HudTemplate
 {
     /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
-    const float BannerRoom = 72f;
+    /// <summary>The banner's height plus a margin, so the top boxes sit clear of its bottom edge.</summary>
+    const float BannerRoom = 86f;
 
     public static HudObjects Create()
     {
@@ -34,6 +35,9 @@ public static class HudTemplate
         var timeText = Label(timer.transform, "TimeText", "00:00:00", Centre, Vector2.Zero, new Vector2(200f, 56f), 34, bold: true);
 
         var pause = Button(root, HudControls.Pause, TopRight, new Vector2(-24f, -BannerRoom), new Vector2(76f, 76f), Steel, icon: IconId.Pause);
+        // R presses it: the run starts again without the pause panel
+        var runRestart = Button(root, HudControls.RunRestart, TopRight, new Vector2(-112f, -BannerRoom), new Vector2(76f, 76f), Steel, icon: IconId.Restart);
+        OnClick(runRestart, ui, nameof(MyUI.Restart));
 
         // ---- driving controls ----
         var left = Pedal(root, HudControls.Left, BottomLeft, new Vector2(30f, 30f), new Vector2(150f, 150f), IconId.ArrowLeft, Steel);

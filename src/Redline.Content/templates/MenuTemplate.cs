@@ -16,7 +16,7 @@ namespace Redline.Content;
 /// </summary>
 public static class MenuTemplate
 {
-    public const int Columns = 10;
+    public const int Columns = 6;
     /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
     const float BannerRoom = 80f;
 
@@ -44,6 +44,13 @@ public static class MenuTemplate
         manager.LeftBtn = left.gameObject;
         manager.RightBtn = right.gameObject;
         manager.Specs = Specs(root);
+        manager.CarRatings = new Vector3[CarCatalog.Cars.Count];
+        for (int i = 0; i < manager.CarRatings.Length; i++)
+        {
+            var car = CarCatalog.Cars[i];
+            manager.CarRatings[i] = new Vector3(car.speedRating, car.accelerationRating, car.handlingRating);
+        }
+        manager.LockedBadge = LockedBadge(root);
 
         var select = Button(root, MenuControls.SelectCar, Bottom, new Vector2(0f, 36f), new Vector2(340f, 90f), Go, "Select", IconId.Check, 36);
         OnClick(select, manager, nameof(SelecionsManagerr.SelectCar));
@@ -73,6 +80,17 @@ public static class MenuTemplate
         OnClick(gear, settingsPage, nameof(SettingsPage.Open));
         settingsPage.transform.SetAsLastSibling();
         return new MenuObjects { manager = manager, turntable = turntable, unlockKeys = keys };
+    }
+
+    /// <summary>A lock over the car on show while it is not bought yet.</summary>
+    static GameObject LockedBadge(Transform root)
+    {
+        var badge = Panel(root, "LockedBadge", Centre, new Vector2(0f, 150f), new Vector2(230f, 64f), new Color(0.05f, 0.06f, 0.1f, 0.85f), 22f);
+        badge.raycastTarget = false;
+        Icon(badge.transform, "Lock", IconId.Lock, Left, new Vector2(40f, 0f), new Vector2(40f), Gold);
+        Label(badge.transform, "Text", "LOCKED", Left, new Vector2(138f, 0f), new Vector2(150f, 56f), 30, bold: true);
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
     }
 
     static GameObject Specs(Transform root)
@@ -121,7 +139,8 @@ public static class MenuTemplate
 
     static GameObject LevelList(Transform root, SelecionsManagerr manager, out Scrollbar scrollbar, out Text total, out GameObject?[] entries)
     {
-        var panel = Backdrop(root, "LevelSelection", new Color(0.05f, 0.07f, 0.12f, 0.97f));
+        // opaque: the car screen's title and buttons must not show through
+        var panel = Backdrop(root, "LevelSelection", new Color(0.05f, 0.07f, 0.12f, 1f));
         Label(panel.transform, "Title", "CHOOSE A LEVEL", Top, new Vector2(0f, -BannerRoom - 2f), new Vector2(700f, 70f), 50, bold: true);
         var starBox = Panel(panel.transform, "StarBox", TopLeft, new Vector2(24f, -BannerRoom), new Vector2(200f, 66f), Steel, 22f);
         Icon(starBox.transform, "StarIcon", IconId.Star, Left, new Vector2(38f, 0f), new Vector2(48f), Gold);
@@ -129,15 +148,15 @@ public static class MenuTemplate
         var home = Button(panel.transform, MenuControls.Home, TopRight, new Vector2(-24f, -BannerRoom), new Vector2(76f, 76f), Steel, icon: IconId.Home);
         OnClick(home, manager, nameof(SelecionsManagerr.home));
 
-        // a horizontal strip of three rows, scrolled by drag, wheel or the bar below
-        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(0f, -4f), new Vector2(1180f, 430f));
+        // rows of levels in reading order, scrolled up and down by drag, wheel or the bar beside them
+        var view = Rect(panel.transform, "Viewport", Centre, new Vector2(-20f, -10f), new Vector2(1060f, 420f));
         view.AddComponent<RectMask2D>();
         var viewImage = view.AddComponent<Image>();
         viewImage.color = new Color(1f, 1f, 1f, 0.03f);
         int rows = (SceneNames.StuntLevelCount + Columns - 1) / Columns;
         const float CellW = 170f, CellH = 140f;
         var content = UI.Create("Content", view.transform);
-        UI.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Columns * CellW + 20f, rows * CellH));
+        UI.Place(content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Columns * CellW + 20f, rows * CellH + 10f));
         entries = new GameObject?[SceneNames.StuntLevelCount];
         for (int n = 0; n < entries.Length; n++)
         {
@@ -148,18 +167,19 @@ public static class MenuTemplate
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = UI.RectOf(content);
         scroll.viewport = UI.RectOf(view);
-        scroll.vertical = false;
-        scroll.scrollSensitivity = CellW / 2f;   // a wheel notch moves half a column
+        scroll.horizontal = false;
+        scroll.scrollSensitivity = CellH / 2f;   // a wheel notch moves half a row
 
-        var track = Panel(panel.transform, "Scrollbar", Bottom, new Vector2(0f, 130f), new Vector2(1000f, 22f), new Color(1f, 1f, 1f, 0.12f), 11f);
+        var track = Panel(panel.transform, "Scrollbar", Centre, new Vector2(540f, -10f), new Vector2(22f, 420f), new Color(1f, 1f, 1f, 0.12f), 11f);
         scrollbar = track.gameObject.AddComponent<Scrollbar>();
+        scrollbar.direction = BarDirection.BottomToTop; // 1 is the top row, as the list's position
         var handle = UI.Create("Handle", track.transform).AddComponent<Image>();
         handle.color = Gold;
         handle.cornerRadius = 11f;
         UI.RectOf(handle).Stretch();
         scrollbar.handleRect = UI.RectOf(handle);
         scrollbar.targetGraphic = handle;
-        scroll.horizontalScrollbar = scrollbar;
+        scroll.verticalScrollbar = scrollbar;
 
         var play = Button(panel.transform, MenuControls.Play, Bottom, new Vector2(0f, 26f), new Vector2(320f, 86f), Go, "Play", IconId.Play, 36);
         OnClick(play, manager, nameof(SelecionsManagerr.Play));

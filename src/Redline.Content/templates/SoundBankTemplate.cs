@@ -12,6 +12,8 @@ public static class SoundBankTemplate
         var go = new GameObject("Sounds");
         var bank = go.AddComponent<sounds>();
         bank.CoinSound = Source(go, "CoinSound", SoundKit.CoinChime, 0.8f);
+        bank.PointSound = Source(go, "PointSound", SoundKit.UiClick, 0.55f);
+        bank.PointSound.pitch = 1.7f;
         bank.completionSound = Source(go, "completionSound", SoundKit.CompletionJingle, 0.9f);
         bank.startSound = Source(go, "startSound", SoundKit.CheckpointBell, 0.7f);
         bank.RaceSound = Source(go, "RaceSound", SoundKit.RaceMusic, 0.45f, loop: true);

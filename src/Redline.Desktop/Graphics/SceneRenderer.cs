@@ -479,17 +479,19 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             if (!ReferenceEquals(m, current))
             {
                 current = m;
-                // glossy surfaces and scenes with local lights need per-pixel light
-                var program = cameraLocalLights == 0 && m.smoothness <= 0f ? matte : full;
-                if (i == 0 || !ReferenceEquals(program, lit)) { lit = program; lit.Use(); }
-                ApplyMaterial(m);
-                bool wantCull = !m.doubleSided;
-                if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
+                // a blend change flushes rlgl's batch, which unbinds the shader: change it before binding
+                bool rebind = false;
                 if (blendedPass)
                 {
                     int mode = m.additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
-                    if (mode != blendNow) { Rlgl.SetBlendMode((BlendMode)mode); blendNow = mode; }
+                    if (mode != blendNow) { Rlgl.SetBlendMode((BlendMode)mode); blendNow = mode; rebind = true; }
                 }
+                // glossy surfaces and scenes with local lights need per-pixel light
+                var program = cameraLocalLights == 0 && m.smoothness <= 0f ? matte : full;
+                if (i == 0 || rebind || !ReferenceEquals(program, lit)) { lit = program; lit.Use(); }
+                ApplyMaterial(m);
+                bool wantCull = !m.doubleSided;
+                if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
             }
             if (first.mirrored != mirroredNow)
             {

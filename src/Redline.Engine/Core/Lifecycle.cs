@@ -14,6 +14,10 @@ internal sealed class Lifecycle
     readonly List<Behaviour> pendingStarts = new();
     readonly List<GameObject> deferred = new();
     readonly List<GameObject> scratch = new();
+    // one list of changed objects per nesting level of activation (a callback may toggle another
+    // object); reused, so activating a pooled object allocates nothing
+    readonly List<List<GameObject>> changedLists = new();
+    int changedDepth;
     int deferDepth;
 
     public Lifecycle(Runtime rt) { this.rt = rt; }
@@ -65,12 +69,23 @@ internal sealed class Lifecycle
         Propagate(go, go.activeSelf && parentActive && !go.destroyed);
         if (scratch.Count == 0) return;
         // copy: callbacks may toggle other objects, which reuses the scratch list
-        var changed = scratch.ToArray();
-        foreach (var g in changed)
+        if (changedDepth == changedLists.Count) changedLists.Add(new List<GameObject>());
+        var changed = changedLists[changedDepth++];
+        changed.AddRange(scratch);
+        try
         {
-            // objects still being built wake when the build ends
-            if (g.destroyed || (deferDepth > 0 && !g.everActive)) continue;
-            NotifyObject(g, g.activeInHierarchyCached);
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var g = changed[i];
+                // objects still being built wake when the build ends
+                if (g.destroyed || (deferDepth > 0 && !g.everActive)) continue;
+                NotifyObject(g, g.activeInHierarchyCached);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            changedDepth--;
         }
     }
 

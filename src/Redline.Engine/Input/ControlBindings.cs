@@ -113,6 +113,7 @@ public sealed class ControlBindings
     {
         if (Suspended) return;
         var input = runtime.Input;
+        ForgetRefusedHolds(input.refusedPresses);
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
@@ -121,7 +122,12 @@ public sealed class ControlBindings
                 var target = FirstActive(b.controls);
                 if (target is null) continue;
                 // a second key on a held control keeps it held rather than pressing it twice
-                if (!IsHeldByOther(b, target)) input.PressControl(target);
+                if (!IsHeldByOther(b, target))
+                {
+                    // a held control retries until it takes the press, so a miss is no news
+                    if (b.whileHeld) input.PressControlQuietly(target);
+                    else input.PressControl(target);
+                }
                 b.held = target;
             }
             else if (b.held is not null && !input.GetKey(b.key))
@@ -131,6 +137,17 @@ public sealed class ControlBindings
                 if (!IsHeldByOther(b, target)) input.ReleaseControl(target);
             }
         }
+    }
+
+    /// <summary>
+    /// A held key whose press no control took (the control had just shown, or a panel covered it)
+    /// lets go of it here, so it presses again while the key stays down.
+    /// </summary>
+    void ForgetRefusedHolds(IReadOnlyList<string> refused)
+    {
+        for (int r = 0; r < refused.Count; r++)
+            for (int i = 0; i < bindings.Count; i++)
+                if (bindings[i].whileHeld && bindings[i].held == refused[r]) bindings[i].held = null;
     }
 
     bool IsHeldByOther(Binding self, string control)

@@ -18,6 +18,8 @@ public sealed class InputState
     readonly bool[] releasedSinceSample = new bool[KeyCount];
     readonly Queue<ControlEvent> controlFeed = new();
     readonly List<ControlEvent> controls = new();
+    List<string> refusedNow = new();
+    List<string> refusedSeen = new();
 
     Vector2 pointerFeed, pointerPrev;
     bool pointerDownFeed, pointerPressedSinceSample, pointerReleasedSinceSample;
@@ -65,6 +67,17 @@ public sealed class InputState
 
     public void PressControl(string name) => controlFeed.Enqueue(new ControlEvent(name, true));
     public void ReleaseControl(string name) => controlFeed.Enqueue(new ControlEvent(name, false));
+    /// <summary>A press that warns nobody when no control takes it (a held key trying again).</summary>
+    public void PressControlQuietly(string name) => controlFeed.Enqueue(new ControlEvent(name, true, quiet: true));
+
+    /// <summary>The UI reports a press no control took (hidden, not laid out yet, covered, not interactable).</summary>
+    internal void RefusePress(string name)
+    {
+        if (refusedNow.Count < 64) refusedNow.Add(name);
+    }
+
+    /// <summary>Presses refused during the previous frame, so a held key can press its control again.</summary>
+    public IReadOnlyList<string> refusedPresses => refusedSeen;
 
     // ---- sampling (the frame) ----
 
@@ -97,6 +110,8 @@ public sealed class InputState
         scrollFeed = 0;
         tilt = tiltFeed;
 
+        (refusedSeen, refusedNow) = (refusedNow, refusedSeen);
+        refusedNow.Clear();
         controls.Clear();
         while (controlFeed.Count > 0) controls.Add(controlFeed.Dequeue());
     }

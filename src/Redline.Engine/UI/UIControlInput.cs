@@ -5,8 +5,8 @@ namespace Redline.Engine;
 /// <summary>
 /// Presses and releases of controls by object name (keys, pads and input scripts): the control
 /// is found among the laid-out UI, becomes the selected object, and gets down, up and click
-/// exactly as under the pointer. A control that is not interactable, or that no touch could
-/// reach, ignores the press as it would a touch; a name that matches no active control is logged.
+/// exactly as under the pointer. A control that is not interactable, that no touch could reach,
+/// or that something else covers (a dialog over it), ignores the press as it would a touch; a name that matches no active control is logged.
 /// </summary>
 internal sealed class UIControlInput
 {
@@ -36,25 +36,26 @@ internal sealed class UIControlInput
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.pressed) Press(e.controlName);
-            else Release(e.controlName);
+            if (!e.pressed) Release(e.controlName);
+            else if (!Press(e.controlName, e.quiet)) input.RefusePress(e.controlName);
         }
     }
 
-    void Press(string name)
+    /// <summary>False when no control took the press.</summary>
+    bool Press(string name, bool quiet)
     {
         int heldAt = HeldIndex(name);
         if (heldAt >= 0)
         {
             var old = held[heldAt];
-            if (old.control is not null && !old.control.destroyed && old.control.activeInHierarchy) return; // already down
+            if (old.control is not null && !old.control.destroyed && old.control.activeInHierarchy) return true; // already down
             // its control went away while held (a scene switch): start afresh
             held.RemoveAt(heldAt);
             Recycle(old);
         }
         var result = Find(name, out var control);
-        if (result == Lookup.Missing) { Warn(name); return; }
-        if (result == Lookup.Ignored || control is null) return;
+        if (result == Lookup.Missing && !quiet) Warn(name);
+        if (result != Lookup.Found || control is null) return false;
 
         var h = spare.Count > 0 ? spare.Pop() : new HeldControl();
         h.name = name;
@@ -72,6 +73,7 @@ internal sealed class UIControlInput
         h.pressHandler = UIHandlers.ExecuteHierarchy(control, UIHandlerKind.Down, d);
         h.clickHandler = UIHandlers.Find(control, UIHandlerKind.Click);
         d.pointerPress = h.pressHandler ?? h.clickHandler;
+        return true;
     }
 
     void Release(string name)
@@ -121,7 +123,7 @@ internal sealed class UIControlInput
             var r = go.GetComponent<RectTransform>();
             if (r is null || r.passStamp != registry.stamp) continue;
             seen = true;
-            if (!s.IsInteractable() || !registry.Reachable(go)) continue;
+            if (!s.IsInteractable() || !registry.Reachable(go) || registry.Covered(go)) continue;
             if (r.drawOrder > best) { best = r.drawOrder; control = go; }
         }
         if (control is not null) return Lookup.Found;
@@ -138,7 +140,7 @@ internal sealed class UIControlInput
                 if (gr.destroyed || !gr.isActiveAndEnabled || gr.gameObject.name != name) continue;
                 seen = true;
                 var r = gr.rectTransform;
-                if (!gr.raycastTarget || !r.groupBlocksRaycasts) continue;
+                if (!gr.raycastTarget || !r.groupBlocksRaycasts || registry.Covered(gr.gameObject)) continue;
                 if (r.drawOrder > best) { best = r.drawOrder; control = gr.gameObject; }
             }
         }

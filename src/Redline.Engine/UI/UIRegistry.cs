@@ -220,6 +220,18 @@ internal sealed class UIRegistry
         return r.QuadContains(p);
     }
 
+    /// <summary>
+    /// Whether something else that takes touches lies over the object's centre (a dialog's backdrop
+    /// over the controls behind it), so a touch there would not reach it.
+    /// </summary>
+    public bool Covered(GameObject go)
+    {
+        var r = go.GetComponent<RectTransform>();
+        if (r is null) return false;
+        var top = Raycast(r.screenBounds.center);
+        return top is not null && !top.transform.IsChildOf(go.transform);
+    }
+
     /// <summary>Whether a pointer could reach the object: a graphic on it or below it takes touches.</summary>
     public bool Reachable(GameObject go)
     {

@@ -54,6 +54,8 @@ public class VehicleController : Behaviour
     /// <summary>Sideways grip of the handbrake wheels, as a share, with the handbrake fully on.</summary>
     public float handbrakeSidewaysGrip = 0.45f;
     public float rollingResistance = 0.015f;
+    /// <summary>Slowing (m/s²) the engine gives a car on the ground off the gas: a rolling car comes to rest.</summary>
+    public float engineBraking;
     public float steerAngle = 34f;
     public float highSpeedSteerAngle = 9f;
     public float highSpeedSteerAngleAtSpeed = 130f;
@@ -298,6 +300,7 @@ public class VehicleController : Behaviour
             float longitudinal = w.drive && driven > 0 ? driveForce / driven : 0f;
             float brakeForce = braking * brakeTorque / w.radius + (w.handbrake ? handbrake * handbrakeTorque / w.radius : 0f);
             brakeForce += rollingResistance * load;
+            if (w.drive) brakeForce += (1f - throttle) * engineBraking * body.mass / driven;
             // brakes stop the wheel's share of the car in a step at most, never push it backwards
             float stopForce = MathF.Abs(vRoll) * massShare / dt;
             longitudinal -= MathF.Sign(vRoll) * MathF.Min(brakeForce, stopForce);

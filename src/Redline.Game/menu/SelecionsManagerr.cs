@@ -8,8 +8,10 @@ namespace Redline.Game;
 /// <summary>
 /// The stunt side of the menu scene: the car carousel with its star-bought unlocks and spec bars,
 /// the level list with its locks and star rows, the play and home controls, and the entrance to
-/// the endless mode. Also sets up the stunt progress keys on the very first run.
-/// Scene set-up: see the field notes; the cars, buy controls and play control start as car 0 needs.
+/// the endless mode. Also sets up the stunt progress keys on the very first run. The carousel opens
+/// on the stored car when it is unlocked; its bars show the car's own figures and a locked car is
+/// shown dark under a lock. Each level's star row shows the best share of its stars collected.
+/// Scene set-up: see the field notes.
 /// </summary>
 public sealed class SelecionsManagerr : Behaviour
 {
@@ -34,6 +36,10 @@ public sealed class SelecionsManagerr : Behaviour
     public int counter;
     /// <summary>Three spec bars (children 0..2); each bar's child 1 is the fill that is scaled.</summary>
     public GameObject? Specs;
+    /// <summary>Per car, its speed, acceleration and handling from 0 to 1 (the three bars).</summary>
+    public Vector3[] CarRatings = Array.Empty<Vector3>();
+    /// <summary>Shown over a car that is still locked.</summary>
+    public GameObject? LockedBadge;
     /// <summary>One buy control per car: its name is the car's unlock key, the name of its first child's first child the price in stars.</summary>
     public GameObject?[] CarLocks = Array.Empty<GameObject?>();
     public GameObject? playButton;
@@ -70,16 +76,21 @@ public sealed class SelecionsManagerr : Behaviour
         if (PlayerPrefs.GetInt(StuntPrefs.Onceeee) == 0)
         {
             PlayerPrefs.SetInt(StuntPrefs.Onceeee, 1);
-            PlayerPrefs.SetInt(StuntPrefs.TotalStar, 0);
+            // stars already won in a level started before the menu ever showed are kept
+            if (!PlayerPrefs.HasKey(StuntPrefs.TotalStar)) PlayerPrefs.SetInt(StuntPrefs.TotalStar, 0);
         }
         ShowStars();
 
-        DecorateStarRows();
+        ShowBestStars();
         OpenUnlockedLevels();
-        RandomizeSpecs();
         ResetStuntHud();
 
-        // the carousel starts at car 0: arrows and buy control as the bounds and the lock check want them
+        // back from a level, the carousel shows the car that was driven
+        int stored = PlayerPrefs.GetInt(StuntPrefs.CarNumber);
+        counter = stored > 0 && stored < Cars.Length && IsUnlocked(stored) ? stored : 0;
+        HideCars();
+        if (Cars.Length > 0) ShowCar(counter);
+        ShowSpecs();
         ApplyArrowBounds();
         CheckLock();
     }
@@ -91,12 +102,12 @@ public sealed class SelecionsManagerr : Behaviour
     public void Left()
     {
         if (counter <= 0 || Cars.Length == 0) return;
-        RandomizeSpecs();
         if (RightBtn) RightBtn!.SetActive(true);
         HideCars();
         counter--;
         ShowCar(counter);
         if (counter <= 0 && LeftBtn) LeftBtn!.SetActive(false);
+        ShowSpecs();
         CheckLock();
     }
 
@@ -108,7 +119,7 @@ public sealed class SelecionsManagerr : Behaviour
         counter++;
         ShowCar(counter);
         if (counter >= Cars.Length - 1 && RightBtn) RightBtn!.SetActive(false);
-        RandomizeSpecs();
+        ShowSpecs();
         CheckLock();
     }
 
@@ -121,6 +132,16 @@ public sealed class SelecionsManagerr : Behaviour
             if (CarLocks[i]) CarLocks[i]!.SetActive(false);
         if (!unlocked && counter >= 0 && counter < CarLocks.Length && CarLocks[counter])
             CarLocks[counter]!.SetActive(true);
+        if (LockedBadge) LockedBadge!.SetActive(!unlocked);
+        ShadeCar(counter, !unlocked);
+    }
+
+    void ShadeCar(int index, bool dark)
+    {
+        if (index < 0 || index >= Cars.Length || !Cars[index]) return;
+        var car = Cars[index]!;
+        var shade = car.GetComponent<CarShade>() ?? car.AddComponent<CarShade>();
+        shade.SetDimmed(dark);
     }
 
     /// <summary>True when the unlock key named by the car's buy control is 1.</summary>
@@ -150,6 +171,7 @@ public sealed class SelecionsManagerr : Behaviour
             PlayerPrefs.SetInt(buy.name, 1);
             PlayerPrefs.SetInt(StuntPrefs.TotalStar, stars - price);
             ShowStars();
+            CheckLock();
             return;
         }
         if (notice is not null) StopCoroutine(notice);
@@ -215,6 +237,14 @@ public sealed class SelecionsManagerr : Behaviour
         if (LevelSelection) LevelSelection!.SetActive(false);
     }
 
+    /// <summary>The back key on the level list: back to the carousel, as the home control does. False when the list is not open.</summary>
+    public bool CloseLevelList()
+    {
+        if (!isActiveAndEnabled || !LevelSelection || !LevelSelection!.activeInHierarchy) return false;
+        home();
+        return true;
+    }
+
     public void OpenGarage()
     {
         if (garage) garage!.SetActive(true);
@@ -222,8 +252,11 @@ public sealed class SelecionsManagerr : Behaviour
 
     // ---- set-up steps ----
 
-    /// <summary>Every star row hidden and given a fresh random rating of at least one star.</summary>
-    void DecorateStarRows()
+    /// <summary>
+    /// Every star row hidden, then lit with the best run's share of the level's stars: all slots for
+    /// every star, none before the first completion (or for a run that took none).
+    /// </summary>
+    void ShowBestStars()
     {
         for (int i = 0; i < Locks.Length; i++)
         {
@@ -232,21 +265,25 @@ public sealed class SelecionsManagerr : Behaviour
             var row = entry.transform.GetChild(1);
             row.gameObject.SetActive(false);
             int slots = row.childCount;
-            for (int k = 1; k < slots; k++)
+            int lit = StarSlotsLit(i, slots);
+            for (int k = 0; k < slots; k++)
             {
                 var slot = row.GetChild(k);
                 if (slot.childCount == 0) return;
-                slot.GetChild(0).gameObject.SetActive(false);
-            }
-            if (slots == 0) continue;
-            int rating = Redline.Engine.Random.Range(1, slots);
-            for (int k = 0; k < rating; k++)
-            {
-                var slot = row.GetChild(k);
-                if (slot.childCount == 0) return;
-                slot.GetChild(0).gameObject.SetActive(true);
+                slot.GetChild(0).gameObject.SetActive(k < lit);
             }
         }
+    }
+
+    /// <summary>How many of <paramref name="slots"/> stars the level's best run earns.</summary>
+    public static int StarSlotsLit(int level, int slots)
+    {
+        if (slots <= 0 || PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
+        int best = PlayerPrefs.GetInt(StuntPrefs.BestStars(level));
+        int total = PlayerPrefs.GetInt(StuntPrefs.CourseStars(level));
+        if (best <= 0) return 0;
+        if (total < best) total = best;
+        return Math.Clamp((best * slots + total - 1) / total, 1, slots);
     }
 
     /// <summary>Levels 0 … "LevelNumber20" lose their lock icon and show their star row.</summary>
@@ -262,15 +299,18 @@ public sealed class SelecionsManagerr : Behaviour
         }
     }
 
-    void RandomizeSpecs()
+    /// <summary>The three bars show the car on show's speed, acceleration and handling.</summary>
+    void ShowSpecs()
     {
-        if (!Specs) return;
+        if (!Specs || counter < 0 || counter >= CarRatings.Length) return;
+        Vector3 rating = CarRatings[counter];
         var bars = Specs!.transform;
         for (int i = 0; i < 3 && i < bars.childCount; i++)
         {
             var bar = bars.GetChild(i);
             if (bar.childCount < 2) continue;
-            bar.GetChild(1).localScale = new Vector3(Redline.Engine.Random.Range(0.5f, 1f), 1f, 1f);
+            float fill = i == 0 ? rating.X : i == 1 ? rating.Y : rating.Z;
+            bar.GetChild(1).localScale = new Vector3(Math.Clamp(fill, 0f, 1f), 1f, 1f);
         }
     }
 

@@ -1,10 +1,13 @@
 using Redline.Engine;
+using Redline.Game.Ads;
 
 namespace Redline.Game;
 
 /// <summary>
 /// The back-key exit dialog, one for the whole run. Its object also carries the menu music, which
-/// plays only in the two menu scenes. A copy met in a later scene removes itself.
+/// plays only in the two menu scenes. A copy met in a later scene removes itself. While the dialog is
+/// open the game stands still behind it (time and sound held, as behind a full-screen ad); on the
+/// level list the back key goes back to the car carousel instead.
 /// Scene set-up: put the dialog <see cref="exitpop"/> under this object so it survives with it.
 /// </summary>
 public sealed class ExitPanel : Behaviour
@@ -19,6 +22,7 @@ public sealed class ExitPanel : Behaviour
     public GameObject? exitpop;
 
     [NonSerialized] AudioSource? music;
+    [NonSerialized] readonly GameHold hold = new();
 
     public override void Awake()
     {
@@ -39,8 +43,15 @@ public sealed class ExitPanel : Behaviour
 
     public override void Update()
     {
+        bool open = exitpop && exitpop!.activeSelf;
         // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
-        if (Input.backKeyDown && exitpop && !SettingsPage.AnyOpen()) exitpop!.SetActive(true);
+        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        {
+            exitpop!.SetActive(true);
+            hold.Begin();
+        }
+        else if (open) hold.Keep();
+        else hold.End(); // closed by something other than Stay
         if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
     }
 
@@ -51,5 +62,8 @@ public sealed class ExitPanel : Behaviour
     public void CancelExit()
     {
         if (exitpop) exitpop!.SetActive(false);
+        hold.End();
     }
+
+    public override void OnDestroy() => hold.End();
 }

@@ -13,6 +13,20 @@ public static class SceneNames
 
     public static string Stunt(int level) => StuntPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The level number of a stunt scene name ("Stunt 7" gives 7); false for any other name.</summary>
+    public static bool TryStuntLevel(string sceneName, out int level)
+    {
+        level = -1;
+        if (!sceneName.StartsWith(StuntPrefix, StringComparison.Ordinal)) return false;
+        if (!int.TryParse(sceneName.AsSpan(StuntPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out level)
+            || level >= StuntLevelCount || Stunt(level) != sceneName)
+        {
+            level = -1;
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>True in the two menu scenes, where no level runs.</summary>
     public static bool IsMenu(string sceneName) => sceneName == Loading || sceneName == CarSelection;
 }

@@ -39,6 +39,12 @@ public static class StuntPrefs
     /// <summary>Prefix of the per-level completion flag "L" + n.</summary>
     public const string LevelDonePrefix = "L";
 
+    /// <summary>Most stars taken in one finished run of level n.</summary>
+    public static string BestStars(int level) => "BestStars" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>How many stars level n holds (written when it is finished, for the level list's star row).</summary>
+    public static string CourseStars(int level) => "CourseStars" + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The completion flag of level n by number.</summary>
     public static string LevelDone(int level) => LevelDonePrefix + level.ToString(CultureInfo.InvariantCulture);
 }

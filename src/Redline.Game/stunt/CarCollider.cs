@@ -7,7 +7,7 @@ namespace Redline.Game;
 /// <summary>
 /// What the stunt car does with what it touches: a wall hit at speed 10 or more tips it over
 /// backwards and then rights it, the finish ends the level (once), stars are counted (once each),
-/// point markers vanish, and obstacles it hits are removed 5 s later.
+/// point markers vanish with a tick and a sparkle, and obstacles it hits are removed 5 s later.
 /// </summary>
 public sealed class CarCollider : Behaviour
 {
@@ -43,9 +43,15 @@ public sealed class CarCollider : Behaviour
             BoxCollider? finish = thing.GetComponent<BoxCollider>();
             if (finish != null) finish.enabled = false;
             other.enabled = false;
+            StuntManager.Instance?.FinishPassed();
             StartCoroutine(Finish());
         }
-        if (thing.CompareTag("point")) Destroy(thing);
+        if (thing.CompareTag("point") && other.enabled)
+        {
+            other.enabled = false;
+            if (StuntManager.Instance is { } level) level.PointTaken(thing);
+            else Destroy(thing);
+        }
         if (thing.CompareTag("star") && other.enabled)
         {
             SphereCollider? star = thing.GetComponent<SphereCollider>();
@@ -64,9 +70,12 @@ public sealed class CarCollider : Behaviour
     public override void Update()
     {
         if (body == null) return;
-        if (RotForward) body.AddTorque(KnockOverTorque, ForceMode.Force);
-        if (isSetting && transform.rotation.X >= 0f) body.AddTorque(RightingTorque, ForceMode.Force);
+        // both about the car's own lateral axis: a car on a turned stretch pitches, it does not roll
+        if (RotForward) body.AddRelativeTorque(KnockOverTorque, ForceMode.Force);
+        if (isSetting && NoseLevelOrDown(body)) body.AddRelativeTorque(RightingTorque, ForceMode.Force);
     }
+
+    static bool NoseLevelOrDown(Rigidbody body) => Vector3.Transform(Vector3.UnitZ, body.rotation).Y <= 0f;
 
     IEnumerator KnockOver()
     {

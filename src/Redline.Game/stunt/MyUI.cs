@@ -131,6 +131,13 @@ public sealed class MyUI : Behaviour
         SetAll(controller, true);
     }
 
+    /// <summary>After the finish: pedals, steering, nose and nitro go; the timer stays.</summary>
+    public void HideDrivingControls()
+    {
+        SetAll(controller, false);
+        SetActive(nitroObj, false);
+    }
+
     public void ManinMenu()
     {
         Time.timeScale = 1f;

@@ -37,7 +37,11 @@ public sealed class StuntManager : Behaviour
     }
 
     static readonly Vector3 AboveStart = new(0f, 1f, 0f);
-    static readonly Vector3 StarFlight = new(-10f, 5f, 5f);
+    static readonly Vector3 StarRise = new(0f, 4.5f, 0f);
+    const float StarLead = 4f;
+    static readonly Vector3 PointSparkleLift = new(0f, 0.4f, 0f);
+    const int PointSparkleCount = 18;
+    const float StarFlightSeconds = 1f;
     static readonly Vector3 PedalEffectScale = new(0.13f);
     static readonly Vector3 HelicopterBeyondEnd = new(0f, 2f, 100f);
     static readonly Vector3 FinishScale = new(50f, 50f, 2.2f);
@@ -47,6 +51,8 @@ public sealed class StuntManager : Behaviour
     public GameObject? currentCars;
     public GameObject? StartingPoint;
     public bool isEnd;
+    /// <summary>True from the moment the car crosses the finish: the level can no longer be failed.</summary>
+    public bool finishPassed;
     public GameObject? RaceButton;
     public GameObject? BreakButton;
     public GameObject? Helicopter;
@@ -58,11 +64,15 @@ public sealed class StuntManager : Behaviour
     public GameObject? EndPoint;
     public GameObject? PausePanel;
     public Text? TotalStar;
+    /// <summary>Bursts where a point marker is taken.</summary>
+    public ParticleSystem? PointSparkle;
     public int temp;
     public bool RotForward;
     public bool RotBackward;
 
     [NonSerialized] Rigidbody? carBody;
+    [NonSerialized] int starsInCourse;
+    [NonSerialized] int starsThisRun;
     [NonSerialized] bool failing;
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
@@ -140,6 +150,9 @@ public sealed class StuntManager : Behaviour
             ResetNitro(ui);
         }
 
+        starsInCourse = GameObject.FindGameObjectsWithTag("star").Length;
+        starsThisRun = 0;
+
         GameObject? finish = GameObject.Find("EndCollider");
         if (finish != null) finish.transform.localScale = FinishScale;
     }
@@ -196,10 +209,41 @@ public sealed class StuntManager : Behaviour
     public void UpdateStars(GameObject coinss)
     {
         Play(sounds.Instance?.CoinSound);
+        if (!finishPassed) starsThisRun++;
         temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar) + 1;
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
-        if (coinss != null) Tween.MoveTo(coinss, coinss.transform.position + StarFlight, 1f, linear);
+        if (coinss != null) FlyStarAway(coinss);
+    }
+
+    /// <summary>
+    /// A taken star rises and runs ahead with the car, shrinking, so the camera behind never passes
+    /// through it (its near plane would cut it into pieces).
+    /// </summary>
+    void FlyStarAway(GameObject star)
+    {
+        Vector3 carry = carBody != null ? carBody.velocity * StarFlightSeconds : Vector3.Zero;
+        Vector3 ahead = currentCars != null ? Flat(currentCars.transform.forward) * StarLead : Vector3.Zero;
+        Tween.MoveTo(star, star.transform.position + carry + ahead + StarRise, StarFlightSeconds, linear);
+        Tween.ScaleTo(star, Vector3.Zero, StarFlightSeconds);
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
+    /// <summary>A point marker was driven through: a tick and a sparkle where it stood, then it goes.</summary>
+    public void PointTaken(GameObject point)
+    {
+        Play(sounds.Instance?.PointSound);
+        if (PointSparkle != null)
+        {
+            PointSparkle.transform.position = point.transform.position + PointSparkleLift;
+            PointSparkle.Emit(PointSparkleCount);
+        }
+        Destroy(point);
     }
 
     public void LevelComplete()
@@ -220,15 +264,25 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(levelKey, 1);
             PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
         }
+        RecordBestStars(level);
 
         SetActive(FireWorkork, true);
         SetActive(FireWorkork2, true);
         SetActive(RaceButton, false);
         SetActive(BreakButton, false);
+        MyUI.Instance?.HideDrivingControls();
         AudioSource? engine = currentCars != null ? currentCars.GetComponent<VehicleController>()?.engineSound : null;
         if (engine != null) engine.volume = 0f;
         isEnd = true;
         StartCoroutine(Win());
+    }
+
+    /// <summary>The level list's star row shows the best run's stars against the course's.</summary>
+    void RecordBestStars(int level)
+    {
+        string best = StuntPrefs.BestStars(level);
+        if (starsThisRun > PlayerPrefs.GetInt(best)) PlayerPrefs.SetInt(best, starsThisRun);
+        PlayerPrefs.SetInt(StuntPrefs.CourseStars(level), starsInCourse);
     }
 
     IEnumerator Win()
@@ -242,8 +296,17 @@ public sealed class StuntManager : Behaviour
         SetActive(FireWorkork2, false);
     }
 
+    /// <summary>The car crossed the finish line; the completion follows shortly.</summary>
+    public void FinishPassed()
+    {
+        finishPassed = true;
+        MyUI.Instance?.HideDrivingControls();
+    }
+
     public void LevelFailed()
     {
+        // a car that bounces off the run-off after the line has still finished
+        if (finishPassed) return;
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
         if (failing) return;
@@ -331,8 +394,9 @@ public sealed class StuntManager : Behaviour
     {
         if (carBody != null)
         {
-            if (RotForward) carBody.AddTorque(TiltTorque, ForceMode.Acceleration);
-            if (RotBackward) carBody.AddTorque(-TiltTorque, ForceMode.Acceleration);
+            // about the car's own lateral axis, so the nose moves whichever way the course turns
+            if (RotForward) carBody.AddRelativeTorque(TiltTorque, ForceMode.Acceleration);
+            if (RotBackward) carBody.AddRelativeTorque(-TiltTorque, ForceMode.Acceleration);
         }
         if (Helicopter != null && currentCars != null && Helicopter.transform.parent is { } lift)
             lift.position = new Vector3(0f, currentCars.transform.position.Y, 0f);

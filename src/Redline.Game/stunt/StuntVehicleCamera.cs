@@ -1,11 +1,18 @@
+using System.Numerics;
 using Redline.Engine;
 
 namespace Redline.Game;
 
-/// <summary>The driving view of a stunt level: follows the car the level created and freezes at the finish.</summary>
+/// <summary>
+/// The driving view of a stunt level: follows the car the level created; once the car crosses the
+/// finish it swings round to a three-quarter front view that frames the car, clear of the gate.
+/// </summary>
 public sealed class StuntVehicleCamera : VehicleCamera
 {
-    protected override bool IsFrozen => base.IsFrozen || StuntManager.Instance is { isEnd: true };
+    /// <summary>Where the finish view stands, in the car's own axes (right, up, forward).</summary>
+    public Vector3 finishOffset = new(5f, 2.8f, 2.5f);
+    /// <summary>How quickly the view moves to the finish place (per second).</summary>
+    public float finishSharpness = 1.6f;
 
     protected override Transform? AcquireTarget()
     {
@@ -14,4 +21,27 @@ public sealed class StuntVehicleCamera : VehicleCamera
         GameObject? car = level?.currentCars;
         return car != null ? car.transform : base.AcquireTarget();
     }
+
+    public override void Update()
+    {
+        if (!Finished) base.Update();
+    }
+
+    public override void LateUpdate()
+    {
+        if (!Finished) { base.LateUpdate(); return; }
+        if (IsFrozen || target is null || !target) return;
+        // a level heading only: a car that stops nose-up still gets a level view
+        Vector3 forward = target.forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        Vector3 right = new(forward.Z, 0f, -forward.X);
+        Vector3 wanted = target.position + right * finishOffset.X + Vector3.UnitY * finishOffset.Y + forward * finishOffset.Z;
+        var t = transform;
+        t.position = Vector3.Lerp(t.position, wanted, 1f - MathF.Exp(-finishSharpness * Time.deltaTime));
+        Vector3 focus = target.position + new Vector3(0f, lookHeight * 0.6f, 0f);
+        if ((focus - t.position).LengthSquared() > 1e-6f) t.LookAt(focus, Vector3.UnitY);
+    }
+
+    static bool Finished => StuntManager.Instance is { finishPassed: true } or { isEnd: true };
 }

@@ -14,6 +14,8 @@ public sealed class sounds : Behaviour
     }
 
     public AudioSource? CoinSound;
+    /// <summary>The tick of a point marker driven through.</summary>
+    public AudioSource? PointSound;
     public AudioSource? completionSound;
     public AudioSource? startSound;
     public AudioSource? RaceSound;

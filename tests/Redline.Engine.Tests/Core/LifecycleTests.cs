@@ -191,4 +191,32 @@ public class LifecycleTests
     {
         public override void Update() => throw new InvalidOperationException("boom");
     }
+
+    /// <summary>Turns its sibling off when it is switched on: an activation inside another one.</summary>
+    sealed class Toggler : Behaviour
+    {
+        public GameObject? other;
+        public int enables;
+        public override void OnEnable() { enables++; if (other is not null) other.SetActive(!other.activeSelf); }
+    }
+
+    [Fact]
+    public void Switching_a_pooled_object_on_and_off_allocates_nothing_even_when_its_callbacks_switch_others()
+    {
+        var (host, _) = NewHost();
+        var root = new GameObject("pooled");
+        for (int i = 0; i < 3; i++) new GameObject("child" + i).transform.SetParent(root.transform);
+        var other = new GameObject("other");
+        root.AddComponent<Toggler>().other = other;
+        var child = root.transform.GetChild(0).gameObject.AddComponent<Toggler>();
+        for (int i = 0; i < 10; i++) { root.SetActive(false); root.SetActive(true); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { root.SetActive(false); root.SetActive(true); }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Equal(111, child.enables);
+        Assert.True(root.transform.GetChild(2).gameObject.activeInHierarchy);
+    }
 }

@@ -19,6 +19,11 @@ public class CarModelKitTests
     [InlineData(CarStyle.Van, 4.8f, 5.4f)]
     [InlineData(CarStyle.Truck, 7.5f, 9.5f)]
     [InlineData(CarStyle.Bus, 10.5f, 11.5f)]
+    [InlineData(CarStyle.Suv, 4.5f, 5.0f)]
+    [InlineData(CarStyle.Muscle, 4.6f, 5.0f)]
+    [InlineData(CarStyle.Supercar, 4.2f, 4.6f)]
+    [InlineData(CarStyle.Taxi, 4.5f, 5.0f)]
+    [InlineData(CarStyle.Tanker, 7.5f, 9.5f)]
     public void Cars_are_life_sized_and_stand_on_the_ground(CarStyle style, float minLength, float maxLength)
     {
         var car = CarModelKit.Build(style);

@@ -23,10 +23,18 @@ public class SoundKitTests
         ["boost end"] = (() => SoundKit.BoostEnd, 0.3f, 1.5f),
         ["menu music"] = (() => SoundKit.MenuMusic, 30f, 90f),
         ["race music"] = (() => SoundKit.RaceMusic, 30f, 90f),
+        ["car horn"] = (() => SoundKit.CarHorn, 0.3f, 1.2f),
+        ["side hit"] = (() => SoundKit.SideHit, 0.2f, 1f),
+        ["near miss"] = (() => SoundKit.NearMiss, 0.4f, 1.2f),
+        ["count tick"] = (() => SoundKit.CountUpTick, 0.02f, 0.1f),
+        ["count done"] = (() => SoundKit.CountUpDone, 0.3f, 1f),
+        ["world music 1"] = (() => SoundKit.WorldMusic(1), 30f, 90f),
+        ["world music 2"] = (() => SoundKit.WorldMusic(2), 30f, 90f),
+        ["world music 3"] = (() => SoundKit.WorldMusic(3), 30f, 90f),
     };
 
     public static TheoryData<string> Names => new(Clips.Keys);
-    public static TheoryData<string> Loops => new("engine", "menu music", "race music");
+    public static TheoryData<string> Loops => new("engine", "menu music", "race music", "world music 1", "world music 2", "world music 3");
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -45,6 +53,16 @@ public class SoundKitTests
         }
         Assert.InRange(peak, 0.79f, 0.8001f);
         Assert.Same(clip, make());
+        // heard, not a lone spike: the loudest 50 ms carry real energy
+        int window = Math.Min(clip.samples.Length, 2205);
+        double best = 0, sum = 0;
+        for (int i = 0; i < clip.samples.Length; i++)
+        {
+            sum += clip.samples[i] * clip.samples[i];
+            if (i >= window) sum -= clip.samples[i - window] * clip.samples[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum);
+        }
+        Assert.True(Math.Sqrt(best / window) > 0.12, $"{name}: loudest 50 ms at rms {Math.Sqrt(best / window):0.000}");
     }
 
     /// <summary>The jump from the last sample back to the first, against the clip's typical sample-to-sample step.</summary>
@@ -79,6 +97,7 @@ public class SoundKitTests
     [Theory]
     [InlineData("menu music")]
     [InlineData("race music")]
+    [InlineData("world music 2")]
     public void Music_plays_all_the_way_through(string name)
     {
         var clip = Clips[name].clip();
@@ -100,6 +119,16 @@ public class SoundKitTests
         double dot = 0, mm = 0, rr = 0;
         for (int i = 0; i < 44100 * 10; i++) { dot += menu[i] * race[i]; mm += menu[i] * menu[i]; rr += race[i] * race[i]; }
         Assert.True(Math.Abs(dot / Math.Sqrt(mm * rr)) < 0.2);
+    }
+
+    [Fact]
+    public void Each_world_races_to_its_own_loop_and_the_list_wraps()
+    {
+        var lengths = Enumerable.Range(0, SoundKit.WorldMusicCount).Select(i => SoundKit.WorldMusic(i).samples.Length).ToList();
+        Assert.Equal(lengths.Count, lengths.Distinct().Count());
+        Assert.Same(SoundKit.RaceMusic, SoundKit.WorldMusic(0));
+        Assert.Same(SoundKit.WorldMusic(1), SoundKit.WorldMusic(1 + SoundKit.WorldMusicCount));
+        Assert.Same(SoundKit.WorldMusic(SoundKit.WorldMusicCount - 1), SoundKit.WorldMusic(-1));
     }
 
     [Fact]

@@ -93,4 +93,46 @@ public class CarouselTests
         Assert.Equal(0, f.Get(StuntPrefs.CarNumber));
         Assert.False(MenuFixture.Shown(menu.LevelSelection));
     }
+
+    [Theory]
+    [InlineData(3, 1, 3)]  // a bought car is shown again
+    [InlineData(2, 0, 2)]  // a starter needs no purchase
+    [InlineData(4, 0, 0)]  // a stored car still locked falls back to the first
+    [InlineData(9, 1, 0)]  // a number past the cars too
+    public void The_carousel_opens_on_the_stored_car_when_it_is_unlocked(int stored, int bought, int shown)
+    {
+        f.Set(StuntPrefs.CarNumber, stored);
+        f.Set(MenuFixture.BuyNames[Math.Min(stored, MenuFixture.BuyNames.Length - 1)], bought);
+        f.Open();
+
+        Assert.Equal(shown, f.Menu.counter);
+        for (int i = 0; i < f.Menu.Cars.Length; i++) Assert.Equal(i == shown, f.Menu.Cars[i]!.activeSelf);
+        Assert.Equal(shown > 0, MenuFixture.Shown(f.Menu.LeftBtn));
+        Assert.True(MenuFixture.Shown(f.Menu.playButton));
+    }
+
+    [Fact]
+    public void The_bars_show_each_cars_own_figures_every_visit_and_a_locked_car_is_dark()
+    {
+        f.Open();
+        var ratings = f.Menu.CarRatings;
+        float[] Bars() => Enumerable.Range(0, 3).Select(b => f.Menu.Specs!.transform.GetChild(b).GetChild(1).localScale.X).ToArray();
+        Assert.Equal(new[] { ratings[0].X, ratings[0].Y, ratings[0].Z }, Bars());
+        f.Menu.Right();
+        f.Menu.Right();
+        f.Menu.Right();
+        Assert.Equal(new[] { ratings[3].X, ratings[3].Y, ratings[3].Z }, Bars());
+        f.Menu.Left();
+        f.Menu.Right();
+        Assert.Equal(new[] { ratings[3].X, ratings[3].Y, ratings[3].Z }, Bars());
+
+        // car 3 is for sale: dark under the lock badge, and lit again once bought
+        Assert.True(MenuFixture.Shown(f.Menu.LockedBadge));
+        Assert.True(f.Menu.Cars[3]!.GetComponent<CarShade>()!.isDimmed);
+        f.Set(StuntPrefs.TotalStar, 50);
+        f.host.Click(MenuFixture.BuyNames[3]);
+        f.host.Step(2);
+        Assert.False(MenuFixture.Shown(f.Menu.LockedBadge));
+        Assert.False(f.Menu.Cars[3]!.GetComponent<CarShade>()!.isDimmed);
+    }
 }

@@ -11,7 +11,7 @@ public class LevelListTests
     [InlineData(2)]
     [InlineData(MenuFixture.LevelCount - 1)]
     [InlineData(40)] // more levels done than the list holds
-    public void Levels_up_to_LevelNumber20_lose_their_lock_and_show_a_random_rating(int completed)
+    public void Levels_up_to_LevelNumber20_lose_their_lock_and_show_their_row(int completed)
     {
         f.Set(StuntPrefs.LevelNumber20, completed);
         f.Open();
@@ -20,20 +20,39 @@ public class LevelListTests
         for (int n = 0; n < locks.Length; n++)
         {
             var entry = locks[n]!.transform;
-            var row = entry.GetChild(1);
             bool open = n <= completed;
             Assert.Equal(!open, entry.GetChild(2).gameObject.activeSelf);
-            Assert.Equal(open, row.gameObject.activeSelf);
+            Assert.Equal(open, entry.GetChild(1).gameObject.activeSelf);
+        }
+    }
 
-            // between one star and one fewer than the slots, always the first ones
-            int stars = 0;
-            bool gap = false;
-            for (int k = 0; k < row.childCount; k++)
-            {
-                bool on = row.GetChild(k).GetChild(0).gameObject.activeSelf;
-                if (on) { Assert.False(gap); stars++; } else gap = true;
-            }
-            Assert.InRange(stars, 1, MenuFixture.SlotsPerRow - 1);
+    [Fact]
+    public void Each_star_row_shows_the_best_run_of_its_level_and_none_before_a_completion()
+    {
+        // level: done, best stars, stars in the course -> lit slots of four
+        (int level, int done, int best, int total, int lit)[] cases =
+        {
+            (0, 1, 7, 7, 4),  // every star
+            (1, 1, 1, 7, 1),  // one of seven still lights one
+            (2, 1, 4, 8, 2),  // half
+            (3, 1, 0, 6, 0),  // finished without a star
+            (4, 0, 5, 5, 0),  // not finished yet: nothing, whatever else is stored
+            (5, 1, 9, 0, 4),  // a course total never written counts the best as all
+        };
+        f.Set(StuntPrefs.LevelNumber20, MenuFixture.LevelCount);
+        foreach (var c in cases)
+        {
+            f.Set(StuntPrefs.LevelDone(c.level), c.done);
+            f.Set(StuntPrefs.BestStars(c.level), c.best);
+            f.Set(StuntPrefs.CourseStars(c.level), c.total);
+        }
+        f.Open();
+        foreach (var c in cases)
+        {
+            var row = f.Menu.Locks[c.level]!.transform.GetChild(1);
+            var lit = new List<bool>();
+            for (int k = 0; k < row.childCount; k++) lit.Add(row.GetChild(k).GetChild(0).gameObject.activeSelf);
+            Assert.Equal(Enumerable.Range(0, MenuFixture.SlotsPerRow).Select(k => k < c.lit), lit);
         }
     }
 

@@ -4,7 +4,7 @@ using Redline.Engine;
 
 namespace Redline.Game.Tests.Menu;
 
-/// <summary>The mouse wheel over the real level list scrolls it sideways, half a column a notch, and stops at its ends.</summary>
+/// <summary>The mouse wheel over the real level list scrolls it up and down, half a row a notch, and stops at its ends.</summary>
 public class LevelListWheelTests
 {
     [Fact]
@@ -15,27 +15,27 @@ public class LevelListWheelTests
         host.StartScene(SceneNames.CarSelection);
         host.Step(2);
         host.Click(MenuControls.SelectCar);
-        host.StepSeconds(3f);   // the list's scroll-through has played
+        host.StepSeconds(3f);   // the list's scroll-through has played: it rests at its bottom
 
         var menu = SelecionsManagerr.Instance!;
         var content = menu.LevelSelection!.GetComponentInChildren<ScrollRect>()!.content!;
         var bar = menu.sb!;
-        float start = content.anchoredPosition.X;
+        float start = content.anchoredPosition.Y;
         Assert.Equal(0f, bar.value, 3);
 
-        // the pointer rests over the list; the player rolls the wheel two notches towards them
+        // the pointer rests over the list; the player rolls the wheel two notches away from them
         host.Input.SetPointer(new Vector2(640f, 360f), false);
         host.Step();
-        host.Input.AddScroll(-2f);
+        host.Input.AddScroll(2f);
         host.Step();
-        Assert.Equal(start - 170f, content.anchoredPosition.X, 1);
+        Assert.Equal(start - 140f, content.anchoredPosition.Y, 1);
         Assert.True(bar.value > 0f);
 
-        host.Input.AddScroll(-100f);
-        host.StepSeconds(1f);
-        Assert.Equal(1f, bar.value, 2);
         host.Input.AddScroll(100f);
         host.StepSeconds(1f);
-        Assert.Equal(start, content.anchoredPosition.X, 1);
+        Assert.Equal(1f, bar.value, 2);   // held at the top row
+        host.Input.AddScroll(-100f);
+        host.StepSeconds(1f);
+        Assert.Equal(start, content.anchoredPosition.Y, 1);
     }
 }

@@ -82,6 +82,9 @@ internal sealed class MenuFixture
         menu.garage = new GameObject("EndlessRoot");
         menu.garage.SetActive(false);
 
+        menu.CarRatings = new Vector3[BuyNames.Length];
+        for (int i = 0; i < BuyNames.Length; i++) menu.CarRatings[i] = new Vector3(0.2f + i * 0.1f, 0.9f - i * 0.1f, 0.5f + i * 0.05f);
+        menu.LockedBadge = UI.Create("LockedBadge", canvas.transform);
         menu.Specs = new GameObject("Specs");
         for (int b = 0; b < 3; b++)
         {

@@ -33,6 +33,18 @@ public class MenuStartTests
     }
 
     [Fact]
+    public void Stars_won_in_a_level_started_before_the_first_menu_are_kept()
+    {
+        // "--scene \"Stunt 0\"" on a fresh store, five stars taken, then the menu for the first time
+        f.Set(StuntPrefs.TotalStar, 5);
+        f.Open();
+
+        Assert.Equal(1, f.Get(StuntPrefs.Onceeee));
+        Assert.Equal(5, f.Get(StuntPrefs.TotalStar));
+        Assert.Equal("5", f.Menu.TotalCoins!.text);
+    }
+
+    [Fact]
     public void The_star_totals_follow_the_store_every_frame()
     {
         f.Open();

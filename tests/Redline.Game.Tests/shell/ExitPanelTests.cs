@@ -88,21 +88,63 @@ public class ExitPanelTests
         Assert.True(music.isPlaying);
     }
 
-    [Fact]
-    public void The_back_key_opens_the_dialog_in_any_scene_without_pausing_the_game()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // opened over the pause panel: Stay leaves the game paused
+    public void The_dialog_holds_time_and_sound_and_Stay_gives_them_back(float scaleBefore)
     {
         host.StartScene("Loading");
         host.Step();
         EnterAndRun("Stunt 4");
         GameObject popup = ExitPanel.Instance!.exitpop!;
+        Time.timeScale = scaleBefore;
 
         host.TapKey(KeyCode.Escape);
         Assert.True(popup.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        host.Step(30);
+        Assert.Equal(0f, Time.timeScale);
 
         ExitPanel.Instance.CancelExit();
         Assert.False(popup.activeSelf);
+        Assert.Equal(scaleBefore, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        host.Step();
+        Assert.Equal(scaleBefore, Time.timeScale);
+
+        // game code that sets the time scale behind the dialog (a coroutine ending) is held, and kept for after
+        host.TapKey(KeyCode.Escape);
+        Time.timeScale = 1f;
+        host.Step();
+        Assert.Equal(0f, Time.timeScale);
+        ExitPanel.Instance.CancelExit();
+        Assert.Equal(1f, Time.timeScale);
+
         ExitPanel.Instance.ExitApplication();
         Assert.True(host.QuitRequested);
+    }
+
+    [Fact]
+    public void On_the_level_list_the_back_key_goes_back_to_the_cars()
+    {
+        host.Register("Menu", _ =>
+        {
+            Dialog("menu's dialog");
+            var menu = new GameObject("Menu").AddComponent<SelecionsManagerr>();
+            menu.LevelSelection = new GameObject("LevelSelection");
+        });
+        host.StartScene("Menu");
+        host.Step();
+        var list = SelecionsManagerr.Instance!.LevelSelection!;
+        list.SetActive(true);
+
+        host.TapKey(KeyCode.Escape);
+        Assert.False(list.activeSelf);
+        Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        host.TapKey(KeyCode.Escape);
+        Assert.True(ExitPanel.Instance.exitpop!.activeSelf);
     }
 }

@@ -169,7 +169,11 @@ public class StarCountTests
         Assert.Equal(9, PlayerPrefs.GetInt("TotalStar"));
 
         host.StepSeconds(1.1f);
-        Assert.Equal(new Vector3(-9f, 7f, 35f), star.transform.position);
+        // it rises and runs ahead of the car (here standing, facing +z), away from the camera behind, and shrinks away
+        Assert.InRange(star.transform.position.Y, 6f, 7f);
+        Assert.InRange(star.transform.position.Z, 33.5f, 34.5f);
+        Assert.Equal(1f, star.transform.position.X, 0.2f);
+        Assert.Equal(Vector3.Zero, star.transform.localScale);
 
         level.ManinMenu();
         host.Step(2);
@@ -238,7 +242,7 @@ public class StuntCameraTests
     readonly HeadlessHost host = new();
 
     [Fact]
-    public void The_camera_follows_the_created_car_and_freezes_at_the_finish()
+    public void The_camera_follows_the_created_car_and_frames_it_from_ahead_and_beside_after_the_finish()
     {
         new StuntLevelFixture { withCamera = true }.RegisterAs(host, "Stunt 8");
         host.StartScene("Stunt 8");
@@ -247,17 +251,61 @@ public class StuntCameraTests
         var car = StuntManager.Instance!.currentCars!;
         Assert.Same(car.transform, camera.target);
 
-        car.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 20f);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0f, 0f, 20f);
         Vector3 before = camera.transform.position;
         host.StepSeconds(0.5f);
         Assert.True(camera.transform.position.Z > before.Z + 5f);
+        Assert.True(camera.transform.position.Z < car.transform.position.Z, "the driving view is behind the car");
 
-        StuntManager.Instance.LevelComplete();
-        Vector3 frozen = camera.transform.position;
-        float carZ = car.transform.position.Z;
+        // past the line the car stops; the view swings round ahead of it and to one side, out of the gate
+        StuntManager.Instance.FinishPassed();
+        body.velocity = Vector3.Zero;
+        host.StepSeconds(4f);
+        Vector3 toCar = car.transform.position - camera.transform.position;
+        Assert.True(-toCar.Z > 1.5f && MathF.Abs(toCar.X) > 3f, $"the finish view is not ahead of and beside the car ({toCar})");
+        Assert.InRange(toCar.Length(), 5f, 12f);
+        Assert.True(Vector3.Dot(camera.transform.forward, Vector3.Normalize(toCar)) > 0.95f, "the finish view does not look at the car");
+    }
+}
+
+public class OccluderFadeTests
+{
+    readonly HeadlessHost host = new();
+
+    [Fact]
+    public void A_crate_between_the_camera_and_the_car_fades_out_and_comes_back_once_it_is_out_of_the_way()
+    {
+        new StuntLevelFixture { withCamera = true }.RegisterAs(host, "Stunt 3");
+        host.StartScene("Stunt 3");
+        host.Step(2);
+        var camera = Object.FindObjectOfType<StuntVehicleCamera>()!;
+        camera.gameObject.AddComponent<OccluderFade>();
+        host.Step(10);
+        var car = StuntManager.Instance!.currentCars!;
+        Vector3 between = (camera.transform.position + car.transform.position) * 0.5f + new Vector3(0f, 0.6f, 0f);
+
+        var crate = new GameObject("Crate") { tag = "Obstacle" };
+        crate.transform.position = between;
+        crate.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1.5f, 1.5f);
+        crate.AddComponent<Rigidbody>().isKinematic = true;
+        var look = new GameObject("Look");
+        look.transform.SetParent(crate.transform, false);
+        look.AddComponent<MeshFilter>().mesh = new Mesh();
+        var renderer = look.AddComponent<MeshRenderer>();
+        var wood = new Material(new Color(0.6f, 0.4f, 0.2f), "Wood");
+        renderer.sharedMaterial = wood;
+
         host.StepSeconds(0.5f);
-        Assert.True(car.transform.position.Z > carZ + 5f);
-        Assert.Equal(frozen, camera.transform.position);
+        var seen = renderer.sharedMaterial!;
+        Assert.NotSame(wood, seen);
+        Assert.True(seen.transparent);
+        Assert.InRange(seen.color.a, 0f, 0.3f);
+        Assert.Equal(1f, wood.color.a); // the crate's own material is left as it was
+
+        crate.transform.position = between + new Vector3(20f, 0f, 0f);
+        host.StepSeconds(0.5f);
+        Assert.Same(wood, renderer.sharedMaterial);
     }
 }
 

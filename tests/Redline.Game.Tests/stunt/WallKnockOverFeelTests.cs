@@ -52,7 +52,8 @@ public class WallKnockOverFeelTests
         // a course wall: a brick block wrapped in a slightly larger trigger
         var size = new Vector3(4.2f, 2.5f, 0.8f);
         var wall = new GameObject("Wall") { tag = "Wall" };
-        wall.transform.position = new Vector3(0, size.Y * 0.5f, 20);
+        // near enough that the coasting car (no gas in this test) is still at its speed when it hits
+        wall.transform.position = new Vector3(0, size.Y * 0.5f, 8);
         wall.AddComponent<BoxCollider>().size = size;
         var zone = new GameObject("WallZone") { tag = "Wall" };
         zone.transform.SetParent(wall.transform, false);

@@ -22,7 +22,7 @@ public sealed class CourseBuilder
 
     public CourseObjects Build()
     {
-        var theme = CourseTheme.For(layout.data.theme);
+        var theme = CourseTheme.For(layout.data.theme).With(layout.data.look);
         var materials = new CourseMaterials(theme);
         var root = new GameObject("Course");
         var collidersRoot = Child(root.transform, "Colliders");

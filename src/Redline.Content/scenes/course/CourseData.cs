@@ -16,6 +16,8 @@ public sealed class CourseData
     public string theme { get; set; } = "yard";
     /// <summary>Seed of the scattered scenery, so a course always looks the same.</summary>
     public int seed { get; set; }
+    /// <summary>This course's own colours and landmark, over those of its theme.</summary>
+    public CourseLook? look { get; set; }
     public CourseStart start { get; set; } = new();
     /// <summary>Where the finish trigger stands; when absent, the finish piece sets it.</summary>
     public float[]? end { get; set; }

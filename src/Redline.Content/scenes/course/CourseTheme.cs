@@ -4,7 +4,7 @@ using Redline.Engine;
 namespace Redline.Content;
 
 /// <summary>The look of a place: sky, light, fog, the ground far below and what stands on it.</summary>
-public sealed class CourseTheme
+public sealed record CourseTheme
 {
     public required string name { get; init; }
     public required Color skyTop { get; init; }
@@ -34,6 +34,26 @@ public sealed class CourseTheme
 
     /// <summary>Height of the ground below the courses: far under the fail height, out of reach.</summary>
     public const float GroundHeight = -110f;
+
+    /// <summary>The theme with a course's own colours laid over it.</summary>
+    public CourseTheme With(CourseLook? look)
+    {
+        if (look is null) return this;
+        var horizon = Colour(look.horizon, skyHorizon);
+        return this with
+        {
+            skyHorizon = horizon,
+            skyGround = Colour(look.horizon, skyGround, 1.3f),
+            groundTint = Colour(look.ground, groundTint),
+            kerbA = Colour(look.kerb, kerbA),
+        };
+    }
+
+    static Color Colour(float[]? rgb, Color fallback, float gain = 1f)
+    {
+        if (rgb is null || rgb.Length < 3) return fallback;
+        return new Color(MathF.Min(1f, rgb[0] * gain), MathF.Min(1f, rgb[1] * gain), MathF.Min(1f, rgb[2] * gain));
+    }
 
     public static CourseTheme For(string theme) => theme switch
     {

@@ -213,6 +213,15 @@ public static class PieceBuilder
         // a low stop wall at the far end, so a late brake still ends on the slab
         var far = path.Point(0f, 0.6f, path.length - 0.5f);
         ctx.geometry.SolidBox("stripes", far, path.Rotation(path.length), new Vector3(p.width, 1.2f, 1f), Color.white, "StopWall");
+        // rails along both edges past the line: a car that bounces off the stop wall stays on the slab
+        const float Rail = 4f;
+        for (float s = line + 2f; s + Rail <= path.length - 0.5f; s += Rail)
+        {
+            float mid = s + Rail * 0.5f;
+            for (int side = -1; side <= 1; side += 2)
+                ctx.geometry.SolidBox("stripes", path.Point(side * (p.width * 0.5f - 0.25f), 0.45f, mid), path.Rotation(mid),
+                    new Vector3(0.5f, 0.9f, Rail), Color.white, "RunOffRail");
+        }
     }
 
     /// <summary>Two posts and a banner across the piece at <paramref name="along"/>.</summary>

@@ -18,6 +18,40 @@ public static class SceneryBuilder
         Backdrop(ctx);
         Trackside(ctx);
         if (ctx.theme.night) Lamps(ctx);
+        Landmark(ctx);
+    }
+
+    /// <summary>
+    /// The course's own landmark beside the run, with glowing bands and a beacon on top that read
+    /// through the night fog from most of the course.
+    /// </summary>
+    static void Landmark(CourseContext ctx)
+    {
+        var look = ctx.layout.data.look;
+        if (look?.landmark is not { } kind || !Tall(kind)) return;
+        var start = ctx.layout.startPosition;
+        var end = ctx.layout.endPosition;
+        float across = look.at is { Length: >= 2 } a ? a[0] : 160f, along = look.at is { Length: >= 2 } b ? b[1] : 0.5f;
+        var line = end - start;
+        line.Y = 0f;
+        var forward = line.LengthSquared() > 1f ? Vector3.Normalize(line) : CoursePath.Forward(ctx.layout.endYaw);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var at = ctx.Ground(Vector3.Lerp(start, end, along) + right * across);
+        float top = end.Y + look.height;
+        float scaleY = (top - CourseTheme.GroundHeight) / Height(kind);
+        float girth = MathF.Max(2f, scaleY * 0.9f);
+        var rot = Euler.FromEuler(0f, ctx.layout.endYaw, 0f);
+        PropBuilder.Place(ctx, kind, at, rot, new Vector3(girth, scaleY, girth));
+        var glow = look.glow is { Length: >= 3 } g ? new Color(g[0], g[1], g[2]) : new Color(1f, 0.5f, 0.1f);
+        var (lo, hi) = PropKit.Get(kind).GetBounds();
+        float radius = MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f * girth;
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+        for (int band = 0; band < 2; band++)
+        {
+            var centre = at + new Vector3(0f, (top - CourseTheme.GroundHeight) * (0.62f + band * 0.16f), 0f);
+            ctx.geometry.Add("glow", MeshKit.Cylinder(radius * 1.08f, 3f + band * 2f, 20), centre, upright, Vector3.One, glow);
+        }
+        ctx.geometry.Add("glow", MeshKit.Sphere(radius * 0.45f + 2f, 12, 8), at + new Vector3(0f, top - CourseTheme.GroundHeight + 4f, 0f), Quaternion.Identity, Vector3.One, glow);
     }
 
     static void Atmosphere(CourseContext ctx)
