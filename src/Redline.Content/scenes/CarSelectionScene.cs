@@ -20,6 +20,7 @@ public static class CarSelectionScene
         var endless = EndlessRootTemplate.Create(PlayerPrefs.GetInt(StuntPrefs.CarNumber));
         var swap = endless.root.AddComponent<ScreenSwap>();
         swap.hideWhileShown = carMenu;
+        swap.quietMenuMusic = true; // the endless mode's sound manager plays its own
         menu.manager.garage = endless.root;
         UI.CreateEventSystem();
         LoadingScene.ExitDialog();

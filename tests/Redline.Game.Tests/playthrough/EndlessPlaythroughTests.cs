@@ -180,6 +180,11 @@ public class EndlessPlaythroughTests
         host.Click(EndlessControls.Modes[0]);
         host.StepSeconds(2f);
         var play = GamePlay.Existing!;
+        // the endless mode's own music plays the race; the car menu's keeps quiet meanwhile
+        var menuMusic = ExitPanel.Instance!.GetComponent<AudioSource>()!;
+        var sound = SoundManager.Existing!;
+        Assert.True(sound.IsInGameMusicPlaying());
+        Assert.True(menuMusic.mute);
 
         host.TapKey(KeyCode.Escape);
         host.Step(3);
@@ -200,6 +205,7 @@ public class EndlessPlaythroughTests
         host.Step();
         Assert.False(UIManager.Existing!.gameObject.activeInHierarchy);
         Assert.True(Shown("TotalCoins")); // the car menu is back
+        Assert.False(menuMusic.mute);
         Assert.False(Shown(GameCore.GAME_WORLD_PREFIX + "0"));
 
         OpenEndless();

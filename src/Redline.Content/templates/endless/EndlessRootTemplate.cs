@@ -55,6 +55,9 @@ public static class EndlessRootTemplate
         play.playerCars = new[] { carData };
         play.car1 = core.selectedCar;
 
+        // the endless side's music and sounds; below the level root so the game clock's pause reaches it
+        SoundManagerTemplate.Create(level.transform);
+
         var cameraObject = new GameObject("RaceCamera");
         cameraObject.transform.SetParent(level.transform, false);
         var camera = cameraObject.AddComponent<Camera>();
