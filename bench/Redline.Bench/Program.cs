@@ -12,9 +12,13 @@ switch (mode)
         return RenderBench.Run(args[1..]);
     case "render-course":
         return RenderBench.RunCourse(args[1..]);
+    case "worlds":
+        return WorldsBench.Run(args[1..]);
+    case "endless-road":
+        return EndlessRoadBench.Run(args[1..]);
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road");
         return 2;
 }

@@ -59,6 +59,18 @@ public static class GameSetup
         }
     }
 
+    /// <summary>--race: the first time the menu scene opens, it goes straight into an endless race.</summary>
+    static void StartRaceOnFirstMenu(Runtime runtime, Redline.Game.GameMode mode)
+    {
+        bool done = false;
+        runtime.Scenes.sceneLoaded += scene =>
+        {
+            if (done || scene.name != Redline.Game.SceneNames.CarSelection) return;
+            done = true;
+            new GameObject("RaceLauncher").AddComponent<Redline.Game.EndlessRaceLauncher>().mode = mode;
+        };
+    }
+
     /// <summary>Reads --input when given; false (with the message printed) when it cannot be read.</summary>
     public static bool TryLoadScript(LaunchOptions options, out InputScript? script)
     {
@@ -98,6 +110,7 @@ public static class GameSetup
         warnings.Attach(runtime.Log);
         ApplySettings(runtime, options);
         Redline.Content.GameScenes.RegisterAll(runtime);
+        if (options.RaceMode is { } race) StartRaceOnFirstMenu(runtime, race);
         if (runtime.Scenes.IsRegistered(options.Scene))
         {
             StoreStartLevel(runtime, options.Scene);

@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     /// <summary>Whether --size was given (it then wins over the stored window size).</summary>
     public bool SizeGiven;
     public bool ShowHelp;
+    /// <summary>--race: open the menu scene straight into an endless race of this mode.</summary>
+    public Redline.Game.GameMode? RaceMode;
 
     public const string Usage = """
         usage: Redline [options]
@@ -38,6 +40,8 @@ public sealed class LaunchOptions
           --windowed           run in a window (the default)
           --fullscreen         run full screen
           --size WxH           window size (default 1280x720)
+          --race MODE          start an endless race of MODE (Single, Double, TimeTrial, FreeRide, Multi)
+                               on the stored car in the current world
           --help               show this text
         """;
 
@@ -62,6 +66,15 @@ public sealed class LaunchOptions
                     o.Scene = Value() ?? "";
                     if (o.Scene.Length == 0) return Fail("--scene needs a scene name");
                     break;
+                case "--race":
+                {
+                    var v = Value();
+                    if (v is null || !Enum.TryParse<Redline.Game.GameMode>(v, ignoreCase: true, out var mode)
+                        || !Enum.IsDefined(mode) || char.IsDigit(v[0]) || v[0] == '-')
+                        return Fail($"--race needs a game mode (Single, Double, TimeTrial, FreeRide or Multi), not '{v}'");
+                    o.RaceMode = mode;
+                    break;
+                }
                 case "--prefs": if ((o.PrefsFile = Value()) is null) return Fail("--prefs needs a file"); break;
                 case "--screenshot": if ((o.Screenshot = Value()) is null) return Fail("--screenshot needs a file"); break;
                 case "--input": if ((o.InputFile = Value()) is null) return Fail("--input needs a file"); break;
@@ -107,6 +120,12 @@ public sealed class LaunchOptions
             }
         }
         if (o.InputFile is not null && o.RecordFile is not null) return Fail("--input and --record cannot be used together");
+        if (o.RaceMode is not null)
+        {
+            if (o.Scene != "Loading" && o.Scene != Redline.Game.SceneNames.CarSelection)
+                return Fail("--race starts in the menu scene; it cannot be used with --scene");
+            o.Scene = Redline.Game.SceneNames.CarSelection;
+        }
         return (o, null);
 
         static (LaunchOptions?, string?) Fail(string message) => (null, message);

@@ -6,7 +6,8 @@ namespace Redline.Content;
 /// <summary>
 /// The menu scene "CarSelection": the showroom with the car carousel, the level list and the
 /// entrance to the endless mode, with the exit dialog and ads controller (copies of the ones met on
-/// the splash remove themselves) and the menu's keys.
+/// the splash remove themselves), the endless mode's root (hidden until the Endless control opens it)
+/// and the menu's keys.
 /// </summary>
 public static class CarSelectionScene
 {
@@ -14,6 +15,13 @@ public static class CarSelectionScene
     {
         var (turntable, cars) = ShowroomTemplate.Create();
         var menu = MenuTemplate.Create(cars, turntable);
+        // the showroom and the car menu give way to the endless mode while it is open
+        var carMenu = scene.GetRootGameObjects();
+        var endless = EndlessRootTemplate.Create(PlayerPrefs.GetInt(StuntPrefs.CarNumber));
+        var swap = endless.root.AddComponent<ScreenSwap>();
+        swap.hideWhileShown = carMenu;
+        swap.quietMenuMusic = true; // the endless mode's sound manager plays its own
+        menu.manager.garage = endless.root;
         UI.CreateEventSystem();
         LoadingScene.ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();
@@ -26,10 +34,8 @@ public static class CarSelectionScene
         keys.Bind(KeyCode.D, MenuControls.RightArrow);
         var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
         enter.AddRange(menu.unlockKeys);
-        keys.Bind(KeyCode.Return, enter.ToArray());
-        keys.Bind(KeyCode.Space, enter.ToArray());
-        keys.Bind(KeyCode.Backspace, MenuControls.EndlessBack, MenuControls.Home);
         keys.Bind(KeyCode.E, MenuControls.Endless);
-        keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel);
+        EndlessBindings.Register(keys, enter);
+        keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
     }
 }

@@ -8,6 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll(Runtime runtime)
     {
+        GameConfigsFile.Register();
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.CarSelection, CarSelectionScene.Build);

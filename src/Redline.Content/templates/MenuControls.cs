@@ -9,5 +9,4 @@ public static class MenuControls
     public const string Play = "PlayButton";
     public const string Home = "Home";
     public const string Endless = "EndlessButton";
-    public const string EndlessBack = "EndlessBack";
 }

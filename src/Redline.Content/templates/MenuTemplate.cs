@@ -12,7 +12,7 @@ namespace Redline.Content;
 /// spec bars, the select control and one buy control per locked car (named by its unlock key, its
 /// price label named by the price), the not-enough-stars notice, the level list of thirty buttons
 /// named by their level number with star rows and locks and its scrollbar, play and home, the
-/// loading overlay, and the entrance to the endless mode (a placeholder page for now).
+/// loading overlay, and the control that opens the endless mode (its root is built beside the menu).
 /// </summary>
 public static class MenuTemplate
 {
@@ -66,14 +66,12 @@ public static class MenuTemplate
         manager.CarLocks = locks;
         manager.NotEnoughCoins = Notice(root);
 
-        // ---- level list, loading overlay and the endless placeholder ----
+        // ---- level list and loading overlay ----
         manager.LevelSelection = LevelList(root, manager, out var scrollbar, out var total2, out var entries);
         manager.sb = scrollbar;
         manager.TotalCoins2 = total2;
         manager.Locks = entries;
         manager.loading = Loading(root);
-        manager.garage = EndlessPlaceholder(root);
-
         // ---- settings: the gear beside the endless entrance, the page over everything ----
         var settingsPage = SettingsPageTemplate.Create(canvas);
         var gear = Button(root, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-270f, -BannerRoom), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
@@ -223,18 +221,5 @@ public static class MenuTemplate
         Label(overlay.transform, "Text", "Loading...", Centre, Vector2.Zero, new Vector2(600f, 100f), 56, bold: true);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
-    }
-
-    /// <summary>The endless mode's root: a page that says it is on its way, with a way back.</summary>
-    static GameObject EndlessPlaceholder(Transform root)
-    {
-        var page = Backdrop(root, "EndlessRoot", new Color(0.04f, 0.06f, 0.12f, 0.98f));
-        Icon(page.transform, "Globe", IconId.Globe, Centre, new Vector2(0f, 120f), new Vector2(140f), Sky);
-        Label(page.transform, "Title", "ENDLESS MODE", Centre, new Vector2(0f, 10f), new Vector2(800f, 80f), 56, bold: true);
-        Label(page.transform, "Text", "The endless road is being paved. Come back soon!", Centre, new Vector2(0f, -60f), new Vector2(1000f, 50f), 30);
-        var back = Button(page.transform, MenuControls.EndlessBack, Centre, new Vector2(0f, -170f), new Vector2(300f, 84f), Steel, "Back", IconId.ArrowLeft, 32);
-        back.onClick.AddPersistentListener(page.gameObject, nameof(GameObject.SetActive), false);
-        page.gameObject.SetActive(false);
-        return page.gameObject;
     }
 }

@@ -45,7 +45,7 @@ public sealed class ExitPanel : Behaviour
     {
         bool open = exitpop && exitpop!.activeSelf;
         // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
-        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
         {
             exitpop!.SetActive(true);
             hold.Begin();
@@ -54,6 +54,12 @@ public sealed class ExitPanel : Behaviour
         else hold.End(); // closed by something other than Stay
         if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
     }
+
+    // During an endless race the back key pauses the race (and resumes it from the pause pop-up), so the
+    // exit dialog would only stack a second hold on top of the pause.
+    static bool RaceOwnsBackKey() =>
+        GamePlay.Existing is { } race && race.GameState is GamePlay.GameplayStates.ReadyToRace
+            or GamePlay.GameplayStates.Racing or GamePlay.GameplayStates.Paused;
 
     /// <summary>Confirm control of the dialog.</summary>
     public void ExitApplication() => Application.Quit();

@@ -37,4 +37,25 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
             }
         }
     }
+
+    /// <summary>The scene's instance when there is one; unlike <see cref="Instance"/> it never creates one.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            lock (_lock)
+            {
+                Runtime? current = Runtime.CurrentOrNull;
+                if (current is null) return null;
+                if (_instance == null || !ReferenceEquals(_instanceRuntime, current))
+                {
+                    T? found = FindObjectOfType<T>();
+                    if (found == null) return null;
+                    _instance = found;
+                    _instanceRuntime = current;
+                }
+                return _instance;
+            }
+        }
+    }
 }

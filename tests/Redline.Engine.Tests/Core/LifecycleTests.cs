@@ -187,6 +187,38 @@ public class LifecycleTests
         Assert.Contains(host.Log, e => e.level == LogLevel.Error && e.message.Contains("Thrower.Update"));
     }
 
+    [Fact]
+    public void A_pooled_hierarchy_going_off_and_on_allocates_nothing_once_warm()
+    {
+        var (host, log) = NewHost();
+        var root = new GameObject("pooled");
+        for (int i = 0; i < 20; i++)
+        {
+            var child = new GameObject("part " + i);
+            child.transform.SetParent(root.transform);
+            child.AddComponent<Probe>().journal = log;
+        }
+        void OffAndOn()
+        {
+            root.SetActive(false);
+            host.Step();
+            root.SetActive(true);
+            host.Step();
+        }
+        host.Step();
+        OffAndOn();
+        log.Clear();
+        log.Capacity = 1000;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+            OffAndOn();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(5 * 20 * 2, log.Count(e => e is "OnEnable" or "OnDisable"));
+    }
+
     public class Thrower : Behaviour
     {
         public override void Update() => throw new InvalidOperationException("boom");

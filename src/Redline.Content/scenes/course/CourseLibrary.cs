@@ -8,7 +8,7 @@ public static class CourseLibrary
 {
     public const int CourseCount = 30;
 
-    static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,

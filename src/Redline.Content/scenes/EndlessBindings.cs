@@ -1,0 +1,29 @@
+using Redline.Engine;
+
+namespace Redline.Content;
+
+/// <summary>The endless mode's keys in the menu scene: Enter (and Space) take the main control of the page on show, Backspace goes back, P pauses.</summary>
+public static class EndlessBindings
+{
+    public static void Register(ControlBindings keys, List<string> enter)
+    {
+        // the car menu's controls come first; they are hidden while the endless mode shows
+        var forward = new List<string>(enter)
+        {
+            EndlessControls.Resume, EndlessControls.PurchaseOk, EndlessControls.Restart,
+            EndlessControls.LandingPlay, EndlessControls.SingleMap, EndlessControls.Day, EndlessControls.Modes[0],
+        };
+        keys.Bind(KeyCode.Return, forward.ToArray());
+        keys.Bind(KeyCode.Space, forward.ToArray());
+        keys.Bind(KeyCode.Backspace, MenuControls.Home,
+            EndlessControls.OptionsBack, EndlessControls.MapBack, EndlessControls.GarageBack, EndlessControls.LandingBack);
+        keys.Bind(KeyCode.P, EndlessControls.Pause, EndlessControls.Resume);
+        keys.Bind(KeyCode.O, EndlessControls.LandingOptions);
+        keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0]);
+        keys.Bind(KeyCode.Alpha2, EndlessControls.Snow, EndlessControls.Modes[1]);
+        keys.Bind(KeyCode.Alpha3, EndlessControls.Night, EndlessControls.Modes[2]);
+        keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3]);
+        for (int w = 0; w < 4; w++)
+            keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

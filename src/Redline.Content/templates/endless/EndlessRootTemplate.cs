@@ -1,0 +1,96 @@
+using System.Numerics;
+using Redline.Engine;
+using Redline.Game;
+
+namespace Redline.Content;
+
+/// <summary>What the endless root holds that the scene builder wires further.</summary>
+public sealed class EndlessRoot
+{
+    public GameObject root = null!;
+    public UIManager ui = null!;
+    public GameCore core = null!;
+    public GamePlay play = null!;
+    public Camera camera = null!;
+}
+
+/// <summary>
+/// The endless mode's root in the menu scene: its canvas of pages (landing, garage, map panels,
+/// race HUD, pop-ups) with the page manager, the level root with the race controller, world and
+/// lane configuration, spawner and race camera, the one-shot race starter, the car template and
+/// the worlds (block templates and the environment template). Hidden until the menu opens it.
+/// </summary>
+public static class EndlessRootTemplate
+{
+    public static EndlessRoot Create(int carNumber)
+    {
+        var root = new GameObject("EndlessRoot");
+        var templates = new GameObject("RaceTemplates");
+        templates.transform.SetParent(root.transform, false);
+        templates.SetActive(false);
+
+        // ---- the race side ----
+        var level = new GameObject("LevelRoot");
+        level.transform.SetParent(root.transform, false);
+        var levelManager = level.AddComponent<LevelManager>();
+        levelManager.worldBoundsMin = new Vector3(-2000f, -100f, -2000f);
+        levelManager.worldBoundsMax = new Vector3(2000f, 400f, 60000f);
+
+        var coreObject = new GameObject("GameCore");
+        coreObject.transform.SetParent(level.transform, false);
+        var core = coreObject.AddComponent<GameCore>();
+        core.worldParent = root.transform;
+        var config = Configurations.Instance;
+        core.gameWorldPrefab = EndlessWorlds.Build(config, templates.transform);
+        core.defaultEndlessBlock = EndlessWorlds.DefaultBlock(config);
+        var cars = CarCatalog.Cars;
+        core.selectedCar = StandInCarTemplate.Create(cars[Math.Clamp(carNumber, 0, cars.Count - 1)], templates.transform);
+        core.selectedCar.SetActive(true); // the holder keeps it out of the scene
+
+        var playObject = new GameObject("GamePlay");
+        playObject.transform.SetParent(level.transform, false);
+        var play = playObject.AddComponent<GamePlay>();
+        play.spawnManager = playObject.AddComponent<SpawnManager>();
+        var carData = new CarData { car = core.selectedCar.GetComponent<PlayerMovement>(), _name = "Starter", cost = 0 };
+        play.playerCars = new[] { carData };
+        play.car1 = core.selectedCar;
+
+        // the endless side's music and sounds; below the level root so the game clock's pause reaches it
+        SoundManagerTemplate.Create(level.transform);
+
+        var cameraObject = new GameObject("RaceCamera");
+        cameraObject.transform.SetParent(level.transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 62f;
+        camera.farClipPlane = 900f;
+        camera.depth = 5f;
+        cameraObject.AddComponent<AudioListener>();
+        play.MainCamera = cameraObject.AddComponent<FollowPlayer>();
+
+        var starterObject = new GameObject("GameInitializer");
+        starterObject.transform.SetParent(root.transform, false);
+        starterObject.SetActive(false);
+        var starter = starterObject.AddComponent<GameInitializer>();
+
+        // ---- the pages ----
+        var canvas = UiParts.Canvas("EndlessCanvas", 5);
+        canvas.transform.SetParent(root.transform, false);
+        var ui = canvas.AddComponent<UIManager>();
+        ui.gameInitializer = starter;
+        var pages = canvas.transform;
+        ui.inGamePage = RaceHudTemplate.Create(pages);
+        ui.garagePage = GarageStandInTemplate.Create(pages, out var garageCoins);
+        ui.morePanels = MapPanelsTemplate.Create(pages, ui);
+        var landing = LandingTemplate.Create(pages, ui, root);
+        ui.landingPage = landing.gameObject;
+        var landingCoins = landing.transform.Find("CoinBox/Coins")!.GetComponent<Text>();
+        var labels = new List<Text?>(ui.coinCountText) { garageCoins, landingCoins };
+        ui.coinCountText = labels.ToArray();
+        var settings = SettingsPageTemplate.Create(canvas);
+        ui.popupsMan = PopupsTemplate.Create(pages, settings);
+        settings.transform.SetAsLastSibling();
+
+        root.SetActive(false);
+        return new EndlessRoot { root = root, ui = ui, core = core, play = play, camera = camera };
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Redline.Content.Kit;
+using Redline.Engine;
+using Redline.Game;
+using static Redline.Content.UiParts;
+
+namespace Redline.Content;
+
+/// <summary>
+/// The map panels (<see cref="MorePanels"/>): the single-player map with day, snow and night and
+/// the stunt-level strip with its locks; the single-mode panel with the world strip and the mode
+/// buttons with their best scores; the multi-player map.
+/// </summary>
+public static class MapPanelsTemplate
+{
+    public static MorePanels Create(Transform root, UIManager ui)
+    {
+        var group = Backdrop(root, "MorePanels", new Color(0.05f, 0.08f, 0.1f, 1f));
+        var panels = group.gameObject.AddComponent<MorePanels>();
+        var back = Button(group.transform, EndlessControls.MapBack, TopLeft, new Vector2(24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
+        OnClick(back, panels, nameof(MorePanels.OnClickBack));
+        var coins = LandingTemplate.CoinBox(group.transform, "CoinBox", 24f);
+
+        panels.screens = new GameObject?[] { SingleMap(group.transform, panels), SingleMode(group.transform, ui, panels), MultiMap(group.transform) };
+        var lights = UI.Create("Lights", group.transform);
+        lights.SetActive(false);
+        panels.Lights = lights;
+        group.gameObject.SetActive(false);
+
+        var labels = new List<Text?>(ui.coinCountText) { coins };
+        ui.coinCountText = labels.ToArray();
+        return panels;
+    }
+
+    static GameObject SingleMap(Transform parent, MorePanels panels)
+    {
+        var screen = Fill(parent, "SingleMap");
+        Label(screen.transform, "Title", "WHEN DO YOU RIDE?", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 52, bold: true);
+        var dayNight = Rect(screen.transform, "DayNightPanel", Centre, new Vector2(0f, 40f), new Vector2(1100f, 250f));
+        panels.DayNightPanel = dayNight;
+        var choices = new (string name, string caption, Color color, string method)[]
+        {
+            (EndlessControls.Day, "DAY", new Color(0.95f, 0.65f, 0.15f), nameof(MorePanels.SelectDay)),
+            (EndlessControls.Snow, "SNOW", new Color(0.55f, 0.75f, 0.95f), nameof(MorePanels.SelectSnow)),
+            (EndlessControls.Night, "NIGHT", new Color(0.2f, 0.22f, 0.55f), nameof(MorePanels.SelectNight)),
+        };
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var b = Button(dayNight.transform, choices[i].name, Centre, new Vector2((i - 1) * 360f, 0f), new Vector2(330f, 230f), choices[i].color, choices[i].caption, null, 48);
+            OnClick(b, panels, choices[i].method);
+        }
+
+        // the stunt courses, reachable from here as well; overlay k covers the button of level k + 1
+        Label(screen.transform, "StuntTitle", "STUNT COURSES", Bottom, new Vector2(0f, 196f), new Vector2(600f, 40f), 28, Gold, bold: true);
+        var strip = Rect(screen.transform, "StuntLevels", Bottom, new Vector2(0f, 40f), new Vector2(1200f, 150f));
+        var overlays = new GameObject?[SceneNames.StuntLevelCount - 1];
+        for (int n = 0; n < SceneNames.StuntLevelCount; n++)
+        {
+            int col = n % 15, row = n / 15;
+            string name = " " + n.ToString(CultureInfo.InvariantCulture);
+            var b = Button(strip.transform, name, TopLeft, new Vector2(10f + col * 79f, -8f - row * 72f), new Vector2(70f, 62f), new Color(0.16f, 0.32f, 0.6f, 0.95f), (n + 1).ToString(CultureInfo.InvariantCulture), null, 26);
+            OnClick(b, panels, nameof(MorePanels.LoadStuntLevel));
+            if (n == 0) continue;
+            var shut = Fill(b.transform, "Lock").AddComponent<Image>();
+            shut.color = new Color(0.02f, 0.03f, 0.06f, 0.55f);
+            shut.cornerRadius = 14f;
+            shut.raycastTarget = true;
+            Icon(shut.transform, "LockIcon", IconId.Lock, BottomRight, new Vector2(-4f, 4f), new Vector2(22f), new Color(1f, 1f, 1f, 0.9f));
+            overlays[n - 1] = shut.gameObject;
+        }
+        panels.LevelsbUttons = overlays;
+        return screen;
+    }
+
+    static GameObject SingleMode(Transform parent, UIManager ui, MorePanels panels)
+    {
+        var screen = Fill(parent, "SingleMode");
+        Label(screen.transform, "Title", "PICK A WORLD AND A MODE", Top, new Vector2(0f, -100f), new Vector2(900f, 80f), 48, bold: true);
+
+        var strip = Rect(screen.transform, "Worlds", Centre, new Vector2(0f, 96f), new Vector2(1200f, 150f));
+        var picker = strip.AddComponent<WorldPicker>();
+        var buttons = new GameObject?[Configurations.MAX_WORLDS];
+        for (int i = 0; i < 4; i++)
+        {
+            var b = Button(strip.transform, EndlessControls.WorldPrefix + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((i - 1.5f) * 290f, 0f), new Vector2(270f, 130f), new Color(0.14f, 0.36f, 0.42f, 0.95f), null, null);
+            OnClick(b, picker, nameof(WorldPicker.OnClickWorld));
+            var chosen = Panel(b.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(200f, 8f), Gold, 4f);
+            chosen.shadow = false;
+            chosen.raycastTarget = false;
+            Icon(b.transform, "Globe", IconId.Globe, Top, new Vector2(0f, -10f), new Vector2(38f), new Color(1f, 1f, 1f, 0.85f));
+            Label(b.transform, "Name", "World", Centre, new Vector2(0f, 2f), new Vector2(260f, 40f), 28, bold: true);
+            Label(b.transform, "Price", "", Bottom, new Vector2(14f, 16f), new Vector2(130f, 34f), 26, Gold);
+            Icon(b.transform, "Lock", IconId.Lock, Bottom, new Vector2(-56f, 18f), new Vector2(30f), Gold);
+            buttons[i] = b.gameObject;
+        }
+        picker.worldButtons = buttons[..4];
+
+        var modes = new (string caption, int mode, Color color)[]
+        {
+            ("SINGLE", (int)GameMode.Single, new Color(0.2f, 0.62f, 0.3f)),
+            ("TWO-WAY", (int)GameMode.Double, new Color(0.85f, 0.35f, 0.15f)),
+            ("TIME TRIAL", (int)GameMode.TimeTrial, new Color(0.85f, 0.65f, 0.1f)),
+            ("FREE RIDE", (int)GameMode.FreeRide, new Color(0.25f, 0.45f, 0.85f)),
+        };
+        var best = new Text?[3];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var b = Button(screen.transform, EndlessControls.Modes[i], Centre, new Vector2((i - 1.5f) * 290f, -110f), new Vector2(270f, 170f), modes[i].color, null, null);
+            b.onClick.AddPersistentListener(ui, nameof(UIManager.SetTrafficDirection), modes[i].mode);
+            Label(b.transform, "Caption", modes[i].caption, Centre, new Vector2(0f, 22f), new Vector2(260f, 60f), 38, bold: true);
+            var score = Label(b.transform, "Best", i < 3 ? "Best: 0" : "No clock, no score", Centre, new Vector2(0f, -40f), new Vector2(250f, 40f), 24);
+            if (i < 3) best[i] = score;
+        }
+        panels.bestScoreTexts = best;
+        return screen;
+    }
+
+    static GameObject MultiMap(Transform parent)
+    {
+        var screen = Fill(parent, "MultiMap");
+        Label(screen.transform, "Title", "MULTIPLAYER", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 56, bold: true);
+        Icon(screen.transform, "Crown", IconId.Crown, Centre, new Vector2(0f, 60f), new Vector2(150f), Gold);
+        Label(screen.transform, "Text", "Races against rivals for coin stakes open soon.", Centre, new Vector2(0f, -60f), new Vector2(1000f, 50f), 32);
+        return screen;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Redline.Content.Kit;
+using Redline.Engine;
+using Redline.Game;
+using static Redline.Content.UiParts;
+
+namespace Redline.Content;
+
+/// <summary>
+/// The pop-ups (<see cref="PopupsMan"/>): 0 options with the control-scheme and quality drop-downs
+/// and, from a race, resume and quit; 1 the purchase pop-up shown when coins run short.
+/// </summary>
+public static class PopupsTemplate
+{
+    public static readonly string[] Schemes = { "Arrow keys", "Screen buttons", "Tilt" };
+    public static readonly string[] Qualities = { "Low", "Medium", "High" };
+
+    public static PopupsMan Create(Transform root, SettingsPage? settings = null)
+    {
+        var dim = Backdrop(root, "Popups", Dim);
+        var man = dim.gameObject.AddComponent<PopupsMan>();
+
+        var options = Panel(dim.transform, "OptionsPopup", Centre, Vector2.Zero, new Vector2(640f, 480f), Card, 28f);
+        Label(options.transform, "Title", "OPTIONS", Top, new Vector2(0f, -44f), new Vector2(600f, 70f), 52, bold: true);
+        Label(options.transform, "ControlsLabel", "Controls", TopLeft, new Vector2(40f, -120f), new Vector2(220f, 50f), 30, alignment: TextAnchor.MiddleLeft);
+        man.controlDropDown = Dropdown(options.transform, EndlessControls.ControlScheme, new Vector2(100f, -120f), Schemes, man, nameof(PopupsMan.OnClickInputMode));
+        Label(options.transform, "QualityLabel", "Graphics", TopLeft, new Vector2(40f, -200f), new Vector2(220f, 50f), 30, alignment: TextAnchor.MiddleLeft);
+        man.qualityDropDown = Dropdown(options.transform, EndlessControls.Quality, new Vector2(100f, -200f), Qualities, man, nameof(PopupsMan.ChangeQualityLevel));
+
+        var pauseButtons = Rect(options.transform, "GamePauseButtons", Bottom, new Vector2(0f, 130f), new Vector2(600f, 90f));
+        var resume = Button(pauseButtons.transform, EndlessControls.Resume, Centre, new Vector2(-145f, 0f), new Vector2(270f, 84f), Go, "Resume", IconId.Play, 32);
+        resume.onClick.AddPersistentListener(man, nameof(PopupsMan.OnClickQuitResume), false);
+        var quit = Button(pauseButtons.transform, EndlessControls.Quit, Centre, new Vector2(145f, 0f), new Vector2(270f, 84f), Stop, "Quit race", IconId.Home, 32);
+        quit.onClick.AddPersistentListener(man, nameof(PopupsMan.OnClickQuitResume), true);
+        man.gamePauseBtns = pauseButtons;
+
+        if (settings is not null)
+        {
+            // the desktop settings (volumes, window, keys) open over the options, from the menus and from a paused race
+            var gear = Button(options.transform, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-24f, -24f), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
+            OnClick(gear, settings, nameof(SettingsPage.Open));
+        }
+
+        var close = Button(options.transform, EndlessControls.OptionsBack, Bottom, new Vector2(0f, 30f), new Vector2(240f, 76f), Steel, "Close", IconId.Close, 30);
+        OnClick(close, man, nameof(PopupsMan.OnClickBack));
+
+        var purchase = Panel(dim.transform, "PurchasePopup", Centre, Vector2.Zero, new Vector2(600f, 340f), Card, 28f);
+        Icon(purchase.transform, "Coin", IconId.Coin, Top, new Vector2(0f, -70f), new Vector2(90f), Gold);
+        Label(purchase.transform, "Title", "NOT ENOUGH COINS", Centre, new Vector2(0f, 10f), new Vector2(560f, 60f), 42, bold: true);
+        Label(purchase.transform, "Text", "Race on to earn more coins.", Centre, new Vector2(0f, -44f), new Vector2(560f, 40f), 28);
+        var ok = Button(purchase.transform, EndlessControls.PurchaseOk, Bottom, new Vector2(0f, 30f), new Vector2(220f, 76f), Go, "OK", IconId.Check, 32);
+        OnClick(ok, man, nameof(PopupsMan.OnClickBack));
+
+        man.popups = new GameObject?[] { options.gameObject, purchase.gameObject };
+        dim.gameObject.SetActive(false);
+        return man;
+    }
+
+    static Dropdown Dropdown(Transform parent, string name, Vector2 at, string[] choices, PopupsMan man, string method)
+    {
+        var box = Panel(parent, name, Top, at, new Vector2(300f, 56f), Steel, 14f);
+        var dropdown = box.gameObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = box;
+        dropdown.captionText = Label(box.transform, "Caption", choices[0], Centre, new Vector2(-14f, 0f), new Vector2(250f, 50f), 28);
+        Icon(box.transform, "Arrow", IconId.ArrowDown, Right, new Vector2(-24f, 0f), new Vector2(26f));
+        dropdown.AddOptions(choices);
+        dropdown.itemHeight = 52f;
+        dropdown.itemFontSize = 26;
+        dropdown.onValueChanged.AddPersistentListener(man, method);
+        return dropdown;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections;
+using Redline.Engine;
+
+namespace Redline.Game;
+
+/// <summary>
+/// Opens the menu scene straight into an endless race: the endless root opens, and once its pages
+/// have started, the race of <see cref="mode"/> starts in the current world with the stored car.
+/// </summary>
+public class EndlessRaceLauncher : Behaviour
+{
+    public GameMode mode;
+
+    public override void Start() => StartCoroutine(Launch());
+
+    IEnumerator Launch()
+    {
+        var menu = SelecionsManagerr.Instance;
+        if (menu is null) yield break;
+        menu.OpenGarage();
+        // the page manager shows its first page in its own start; the race goes over it
+        yield return null;
+        var ui = UIManager.Existing;
+        if (ui is null) yield break;
+        if (ui.landingPage) ui.landingPage!.SetActive(false);
+        if (ui.garagePage) ui.garagePage!.SetActive(false, false);
+        ui.SetTrafficDirection((int)mode);
+        Destroy(gameObject);
+    }
+}
