@@ -20,24 +20,29 @@ public static class CarSelectionScene
         var endless = EndlessRootTemplate.Create(PlayerPrefs.GetInt(StuntPrefs.CarNumber));
         var swap = endless.root.AddComponent<ScreenSwap>();
         swap.hideWhileShown = carMenu;
+        swap.quietMenuMusic = true; // the endless mode's sound manager plays its own
         menu.manager.garage = endless.root;
         UI.CreateEventSystem();
         LoadingScene.ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();
 
-        var keys = ControlBindings.Current;
-        keys.Clear();
-        keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow);
-        keys.Bind(KeyCode.A, MenuControls.LeftArrow);
-        keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow);
-        keys.Bind(KeyCode.D, MenuControls.RightArrow);
-        var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
-        enter.AddRange(menu.unlockKeys);
-        keys.Bind(KeyCode.E, MenuControls.Endless);
-        EndlessBindings.Register(keys, enter);
-        RaceBindings.Register(keys);
         // the race's traffic touches often: its contacts reuse their collision objects
         Physics.reuseCollisionCallbacks = true;
-        keys.Bind(KeyCode.Escape, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+        var unlockKeys = menu.unlockKeys;
+        // filled again whenever the player changes their driving keys
+        ControlBindings.Current.Build(keys =>
+        {
+            keys.Clear();
+            keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow);
+            keys.Bind(KeyCode.A, MenuControls.LeftArrow);
+            keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow);
+            keys.Bind(KeyCode.D, MenuControls.RightArrow);
+            var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
+            enter.AddRange(unlockKeys);
+            keys.Bind(KeyCode.E, MenuControls.Endless);
+            EndlessBindings.Register(keys, enter);
+            keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+            RaceBindings.Register(keys);
+        });
     }
 }

@@ -301,8 +301,9 @@ public class RaceHudTests
         Assert.True(race.isPlaying);
         Assert.True(race.mute);
         Assert.Same(GameCore.Instance.CurrentWorldInfo.inGameMusic, race.clip);
-        var menu = UIManager.Existing!.bgsoudn!.GetComponent<AudioSource>()!;
-        Assert.True(menu.mute); // the menu music gives way to the race
+        // the car menu's own music keeps quiet while the endless mode shows; the mode's menu music gave way to the race
+        var carMenuMusic = ExitPanel.Instance!.GetComponent<AudioSource>()!;
+        Assert.True(carMenuMusic.mute);
 
         Hud.PauseClicked();
         host.Step(2);
@@ -316,10 +317,10 @@ public class RaceHudTests
         Assert.False(race.mute);
         Assert.Equal(1, store.GetInt(SoundManager.MusicKey));
 
-        UIManager.Existing.QuitFromGame();
+        UIManager.Existing!.QuitFromGame();
         host.Step();
         Assert.False(race.isPlaying);
-        Assert.False(menu.mute);
+        Assert.True(carMenuMusic.mute); // still in the endless mode's menu
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public static class EndlessRootTemplate
         play.playerCars = carTable;
         play.car1 = core.selectedCar;
 
+        // the endless side's music and sounds; below the level root so the game clock's pause reaches it
+        SoundManagerTemplate.Create(level.transform);
+
         var cameraObject = new GameObject("RaceCamera");
         cameraObject.transform.SetParent(level.transform, false);
         var camera = cameraObject.AddComponent<Camera>();
@@ -63,11 +66,6 @@ public static class EndlessRootTemplate
         camera.depth = 5f;
         cameraObject.AddComponent<AudioListener>();
         play.MainCamera = cameraObject.AddComponent<FollowPlayer>();
-
-        // below the level root, where the game clock's "OnPause" and "OnResume" reach it; the menu music
-        // stays on the run-long exit dialog (the race HUD mutes it), so this one plays none of its own
-        var sound = SoundManagerTemplate.Create(level.transform);
-        sound.musicMainMenu = null;
 
         var starterObject = new GameObject("GameInitializer");
         starterObject.transform.SetParent(root.transform, false);
@@ -88,7 +86,9 @@ public static class EndlessRootTemplate
         var landingCoins = landing.transform.Find("CoinBox/Coins")!.GetComponent<Text>();
         var labels = new List<Text?>(ui.coinCountText) { garageCoins, landingCoins };
         ui.coinCountText = labels.ToArray();
-        ui.popupsMan = PopupsTemplate.Create(pages);
+        var settings = SettingsPageTemplate.Create(canvas);
+        ui.popupsMan = PopupsTemplate.Create(pages, settings);
+        settings.transform.SetAsLastSibling();
 
         root.SetActive(false);
         return new EndlessRoot { root = root, ui = ui, core = core, play = play, camera = camera };
