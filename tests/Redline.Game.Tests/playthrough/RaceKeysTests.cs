@@ -57,4 +57,23 @@ public class RaceKeysTests
         f.host.Step();
         Assert.Equal((view + 1) % 3, play.MainCamera.cameraIndex);
     }
+
+    [Fact]
+    public void A_driving_key_the_player_chose_in_the_settings_drives_the_race_at_once()
+    {
+        var f = new RaceCarFixture(GameMode.FreeRide, inputMode: 1);
+        var chosen = new KeyBindingSet();
+        chosen.Load();
+        Assert.True(chosen.Assign(DriveAction.Gas, 0, KeyCode.G));
+        chosen.Save();
+        ControlBindings.Current.Rebuild(); // what the settings page does when it closes with changed keys
+
+        f.host.HoldKey(KeyCode.G);
+        f.host.Step(3);
+        Assert.True(f.Car.inputUp);
+        f.host.ReleaseKey(KeyCode.G);
+        f.host.HoldKey(KeyCode.UpArrow); // the slot's old key is gone
+        f.host.Step(3);
+        Assert.False(f.Car.inputUp);
+    }
 }
