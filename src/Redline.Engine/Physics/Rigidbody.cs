@@ -46,6 +46,11 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 prevPos, curPos, drawnPos, seenPos;
     [NonSerialized] internal Quaternion prevRot, curRot, drawnRot, seenRot;
     [NonSerialized] internal float dampingStep = -1f;
+    // while its object is off, the Jitter2 body and its colliders' shapes stay with the world that made
+    // them, without shapes and static, so that a pooled object switched on again costs no new body
+    [NonSerialized] internal PhysicsWorld? parkedIn;
+    [NonSerialized] internal JBody? parkedBody;
+    [NonSerialized] internal bool comStale;
 
     // ---- settings ----
 
@@ -105,10 +110,16 @@ public sealed class Rigidbody : Component
     public Vector3 centerOfMass
     {
         get => _centerOfMassSet ? _centerOfMass : com;
-        set { _centerOfMass = value; _centerOfMassSet = true; world?.RebuildBody(this); }
+        set { _centerOfMass = value; _centerOfMassSet = true; CenterOfMassChanged(); }
     }
 
-    public void ResetCenterOfMass() { _centerOfMassSet = false; world?.RebuildBody(this); }
+    public void ResetCenterOfMass() { _centerOfMassSet = false; CenterOfMassChanged(); }
+
+    void CenterOfMassChanged()
+    {
+        if (world is not null) world.RebuildBody(this);
+        else comStale = true;
+    }
 
     internal bool centerOfMassSet => _centerOfMassSet;
 
@@ -286,5 +297,9 @@ public sealed class Rigidbody : Component
         else world?.RemoveBody(this);
     }
 
-    internal override void OnRemoved() => world?.RemoveBody(this);
+    internal override void OnRemoved()
+    {
+        world?.RemoveBody(this);
+        parkedIn?.ReleaseParked(this);
+    }
 }

@@ -120,17 +120,31 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public void AddBody(Rigidbody rb)
     {
         if (rb.world is not null || rb.destroyed || disposed) return;
-        var w = Jitter;
+        if (rb.parkedIn is not null)
+        {
+            if (rb.parkedIn == this && Unpark(rb)) return;
+            rb.parkedIn.ReleaseParked(rb);
+        }
+        var b = Jitter.CreateRigidBody();
+        b.Tag = rb;
+        MakeHandlers(rb);
+        JoinWorld(rb, b);
+        b.Orientation = rb.curRot.ToJ();
+
+        AdoptColliders(rb);
+        RebuildBody(rb);
+        StartMoving(rb, b);
+    }
+
+    /// <summary>Registers a body, new or parked, with the settings and the pose of its object.</summary>
+    void JoinWorld(Rigidbody rb, JBody b)
+    {
         var t = rb.transform;
         rb.tf = t;
-        var b = w.CreateRigidBody();
-        b.Tag = rb;
         rb.world = this;
         rb.body = b;
         rb.index = bodies.Count;
         bodies.Add(rb);
-        rb.beginHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.Begin(arb); };
-        rb.endHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.End(arb); };
         b.BeginCollide += rb.beginHandler;
         b.EndCollide += rb.endHandler;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -138,13 +152,20 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         b.AllowedMotion = rb.AllowedMotion;
         if (!rb.detectCollisions) { nonDetectingBodies++; UpdateBroadPhaseFilter(); }
         rb.dampingStep = -1f;
+        SetPoses(rb, t.position, t.rotation);
+    }
 
-        var pos = t.position;
-        var rot = t.rotation;
-        SetPoses(rb, pos, rot);
-        b.Orientation = rot.ToJ();
+    // apart from AddBody, whose every call (a parked body's return too) would otherwise pay for the closure over rb
+    static void MakeHandlers(Rigidbody rb)
+    {
+        rb.beginHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.Begin(arb); };
+        rb.endHandler ??= arb => { if (arb.Body1 == rb.body) rb.world?.contacts.End(arb); };
+    }
 
-        // colliders already in the world under this body move onto it
+    /// <summary>Colliders already in the world under this body move onto it; true when one did.</summary>
+    bool AdoptColliders(Rigidbody rb)
+    {
+        bool any = false;
         rb.gameObject.GetComponentsInChildren(false, scratchColliders);
         foreach (var c in scratchColliders)
         {
@@ -152,10 +173,15 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Detach(c);
             c.body = rb;
             rb.colliders.Add(c);
+            any = true;
         }
         scratchColliders.Clear();
-        RebuildBody(rb);
+        return any;
+    }
 
+    /// <summary>A body joining the world starts with the velocities set while it was out, else at rest.</summary>
+    static void StartMoving(Rigidbody rb, JBody b)
+    {
         var v = rb.pendingVelocity;
         var av = rb.pendingAngularVelocity;
         rb.pendingVelocity = rb.pendingAngularVelocity = default;
@@ -171,22 +197,16 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
+        // an object switched off keeps its body for when it comes back; a destroyed one lets it go
+        if (jitter is not null && !rb.destroyed && rb.gameObject_ is { activeInHierarchy: false, destroyed: false })
+        {
+            Park(rb);
+            return;
+        }
         var b = rb.body!;
         foreach (var c in rb.colliders) { contacts.Forget(c); ForgetShapes(c); }
-        b.BeginCollide -= rb.beginHandler;
-        b.EndCollide -= rb.endHandler;
+        LeaveWorld(rb, b);
         if (jitter is not null && !disposed) jitter.Remove(b);
-        int i = rb.index, last = bodies.Count - 1;
-        if (i != last) { bodies[i] = bodies[last]; bodies[i].index = i; }
-        bodies.RemoveAt(last);
-        if (!rb.detectCollisions) { nonDetectingBodies--; UpdateBroadPhaseFilter(); }
-        rb.world = null;
-        rb.body = null;
-        rb.index = -1;
-        rb.ClearForces();
-        rb.heldVelocity = rb.heldAngularVelocity = default;
-        rb.movePosition = null;
-        rb.moveRotation = null;
 
         // colliders that stay in the world become static or join another body
         scratchColliders.Clear();
@@ -200,6 +220,102 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             if (c.IsLive) AddCollider(c);
         }
         scratchColliders.Clear();
+    }
+
+    /// <summary>Takes a body out of the world with everything it carries, leaving the world's bookkeeping as <see cref="RemoveBody"/> does.</summary>
+    void LeaveWorld(Rigidbody rb, JBody b)
+    {
+        b.BeginCollide -= rb.beginHandler;
+        b.EndCollide -= rb.endHandler;
+        int i = rb.index, last = bodies.Count - 1;
+        if (i != last) { bodies[i] = bodies[last]; bodies[i].index = i; }
+        bodies.RemoveAt(last);
+        if (!rb.detectCollisions) { nonDetectingBodies--; UpdateBroadPhaseFilter(); }
+        rb.world = null;
+        rb.body = null;
+        rb.index = -1;
+        rb.ClearForces();
+        rb.heldVelocity = rb.heldAngularVelocity = default;
+        rb.movePosition = null;
+        rb.moveRotation = null;
+    }
+
+    /// <summary>
+    /// Keeps the body of an object switched off, and its colliders' shapes: the shapes leave it one by
+    /// one (so it drops out of the broad phase, contacts and queries without allocating) and it turns
+    /// static, so that it neither moves nor wakes.
+    /// </summary>
+    void Park(Rigidbody rb)
+    {
+        var b = rb.body!;
+        foreach (var c in rb.colliders)
+        {
+            contacts.Forget(c);
+            foreach (var s in c.shapes)
+            {
+                shapeOwners.Remove(s.ShapeId);
+                b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
+            c.world = null;
+            c.body = null;
+        }
+        b.MotionType = MotionType.Static;
+        LeaveWorld(rb, b);
+        rb.comStale = false;
+        rb.parkedIn = this;
+        rb.parkedBody = b;
+    }
+
+    /// <summary>
+    /// Brings a parked body back at its object's pose, set as a new one would be, with the kept shapes
+    /// of its colliders; false (nothing done) when one of them changed, moved or stays off, so that the
+    /// body is built afresh instead.
+    /// </summary>
+    bool Unpark(Rigidbody rb)
+    {
+        if (disposed || rb.comStale) return false;
+        var t = rb.transform;
+        foreach (var c in rb.colliders)
+        {
+            var ct = c.transform;
+            if (!c.IsLive || c.world is not null || c.FindRigidbody() != rb || c.shapesStale || ct.lossyScale != c.builtScale) return false;
+            if (c.isMesh && ((MeshCollider)c).MeshChanged) return false;
+            if (c.chain is null ? ct != t : !ChainMatches(c.chain, ct)) return false;
+        }
+        var b = rb.parkedBody!;
+        rb.parkedIn = null;
+        rb.parkedBody = null;
+        JoinWorld(rb, b);
+        MoveBodyTo(rb, rb.curPos, rb.curRot); // before the shapes, so that they join the broad phase where they are
+        foreach (var c in rb.colliders)
+        {
+            c.world = this;
+            c.id = nextColliderId++;
+            c.tf = c.transform;
+            c.body = rb;
+            foreach (var s in c.shapes) { b.AddShape(s, MassInertiaUpdateMode.Preserve); shapeOwners[s.ShapeId] = c; }
+        }
+        if (AdoptColliders(rb)) RebuildBody(rb);
+        else
+        {
+            UpdateMass(rb);
+            rb.Wake();
+        }
+        StartMoving(rb, b);
+        return true;
+    }
+
+    /// <summary>Lets go of a parked body (its object is destroyed, or it comes back changed or elsewhere).</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        if (rb.parkedIn != this) return;
+        if (jitter is not null && !disposed) jitter.Remove(rb.parkedBody!);
+        // a kept collider that has since joined another body or gone static owns its shapes there
+        foreach (var c in rb.colliders)
+            if (c.world is null) { c.shapes.Clear(); c.chain = null; }
+        rb.colliders.Clear();
+        rb.parkedBody = null;
+        rb.parkedIn = null;
     }
 
     internal void ApplyMotionType(Rigidbody rb)
