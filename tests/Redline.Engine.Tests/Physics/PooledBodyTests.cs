@@ -6,24 +6,27 @@ namespace Redline.Engine.Tests.Physics;
 /// <summary>A pooled moving object: a rigid body with a box, switched off, moved and switched on again many times.</summary>
 public class PooledBodyTests
 {
-    // built as pooled vehicles are: the body first, then its box
-    static Rigidbody Crate(string name, Vector3 position)
+    // pooled vehicles add the body first, then the box; pooled coins the other way round
+    static Rigidbody Crate(string name, Vector3 position, bool bodyFirst)
     {
         var go = new GameObject(name);
         go.transform.position = position;
+        if (!bodyFirst) go.AddComponent<BoxCollider>().size = Vector3.One;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 2f;
-        go.AddComponent<BoxCollider>().size = Vector3.One;
+        if (bodyFirst) go.AddComponent<BoxCollider>().size = Vector3.One;
         return rb;
     }
 
-    [Fact]
-    public void Switching_a_rigid_body_off_and_on_allocates_nothing_and_it_comes_back_as_a_fresh_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_a_rigid_body_off_and_on_allocates_nothing_and_it_comes_back_as_a_fresh_one(bool bodyFirst)
     {
         var host = PhysicsScene.OneStepPerFrame();
         PhysicsScene.StaticBox("floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 8));
         PhysicsWorld.Of(host.Runtime).reuseCollisionCallbacks = true; // as the race does: contacts themselves cost nothing
-        var crate = Crate("crate", new Vector3(0, 0.5f, 0));
+        var crate = Crate("crate", new Vector3(0, 0.5f, 0), bodyFirst);
         host.Step(30); // resting on the floor, touching it
 
         // off for a frame, then on again further along, turned and still touching the floor, and back
@@ -52,7 +55,7 @@ public class PooledBodyTests
         var start = new Vector3(-10f, 3f, 0f);
         crate.transform.SetPositionAndRotation(start, Quaternion.Identity);
         crate.gameObject.SetActive(true);
-        var fresh = Crate("fresh", start + new Vector3(20f, 0f, 0f));
+        var fresh = Crate("fresh", start + new Vector3(20f, 0f, 0f), bodyFirst);
         Assert.Equal(Vector3.Zero, crate.velocity);
         Assert.Equal(start, crate.position);
         var logs = new[] { crate, fresh }.Select(rb => rb.gameObject.AddComponent<ContactTests.ContactLog>()).ToArray();

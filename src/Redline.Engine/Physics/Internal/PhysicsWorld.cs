@@ -20,6 +20,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> scratchColliders = new();
+    readonly List<Collider> rejoining = new();
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal readonly LayerCollisionMatrix layers = new();
     internal readonly ContactTracker contacts;
@@ -123,6 +124,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (rb.parkedIn is not null)
         {
             if (rb.parkedIn == this && Unpark(rb)) return;
+            KeepRejoining(rb);
             rb.parkedIn.ReleaseParked(rb);
         }
         var b = Jitter.CreateRigidBody();
@@ -132,8 +134,26 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         b.Orientation = rb.curRot.ToJ();
 
         AdoptColliders(rb);
+        foreach (var c in rejoining)
+        {
+            c.world = this;
+            c.id = nextColliderId++;
+            c.tf = c.transform;
+            c.isMesh = c is MeshCollider;
+            c.body = rb;
+            rb.colliders.Add(c);
+        }
+        rejoining.Clear();
         RebuildBody(rb);
         StartMoving(rb, b);
+    }
+
+    /// <summary>Kept colliders that waited for their body (switched on before it) join the body built afresh instead.</summary>
+    void KeepRejoining(Rigidbody rb)
+    {
+        rejoining.Clear();
+        foreach (var c in rb.colliders)
+            if (c.world is null && c.IsLive && c.FindRigidbody() == rb) rejoining.Add(c);
     }
 
     /// <summary>Registers a body, new or parked, with the settings and the pose of its object.</summary>
@@ -197,8 +217,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
-        // an object switched off keeps its body for when it comes back; a destroyed one lets it go
-        if (jitter is not null && !rb.destroyed && rb.gameObject_ is { activeInHierarchy: false, destroyed: false })
+        if (Parks(rb))
         {
             Park(rb);
             return;
@@ -221,6 +240,9 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         scratchColliders.Clear();
     }
+
+    // an object switched off keeps its body for when it comes back; a destroyed one lets it go
+    bool Parks(Rigidbody rb) => rb.world == this && jitter is not null && !rb.destroyed && rb.gameObject_ is { activeInHierarchy: false, destroyed: false };
 
     /// <summary>Takes a body out of the world with everything it carries, leaving the world's bookkeeping as <see cref="RemoveBody"/> does.</summary>
     void LeaveWorld(Rigidbody rb, JBody b)
@@ -495,11 +517,13 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public void AddCollider(Collider c)
     {
         if (c.world is not null || !c.IsLive || disposed) return;
+        var rb = c.FindRigidbody();
+        // a kept collider whose parked body is switched on later in this same pass comes back with it
+        if (rb is not null && rb.parkedIn == this && !rb.activeNotified && rb.gameObject_ is { activeInHierarchy: true } && rb.colliders.Contains(c)) return;
         c.world = this;
         c.id = nextColliderId++;
         c.tf = c.transform;
         c.isMesh = c is MeshCollider;
-        var rb = c.FindRigidbody();
         if (rb is not null && rb.world == this)
         {
             c.parkedIn?.ReleaseParked(c);
@@ -514,6 +538,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.world != this) return;
         contacts.Forget(c);
+        if (c.body is { } rb && Parks(rb)) return; // its body, switched off later in this same pass, keeps it
         // a collider switched off keeps its static body for when it comes back; a destroyed one lets it go
         if (c.staticBody is not null && !c.destroyed && c.gameObject_ is { destroyed: false }) Park(c);
         else Detach(c);
