@@ -53,7 +53,7 @@ public class RaceControlTests
         UIManager.Existing!.OnCheckpointEnter();
         Assert.False(play.GamePlayStarted);
         Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
-        Assert.True(UIManager.Existing!.garagePage!.controls!.activeInHierarchy);
+        Assert.True(UIManager.Existing!.garagePage!.UICanvas!.activeInHierarchy);
         Assert.False(UIManager.Existing.inGamePage!.gameObject.activeSelf);
     }
 

@@ -51,8 +51,7 @@ public static class EndlessRootTemplate
         playObject.transform.SetParent(level.transform, false);
         var play = playObject.AddComponent<GamePlay>();
         play.spawnManager = playObject.AddComponent<SpawnManager>();
-        var carData = new CarData { car = core.selectedCar.GetComponent<PlayerMovement>(), _name = "Starter", cost = 0 };
-        play.playerCars = new[] { carData };
+        play.playerCars = GarageRoster.Create(templates.transform);
         play.car1 = core.selectedCar;
 
         var cameraObject = new GameObject("RaceCamera");
@@ -76,7 +75,7 @@ public static class EndlessRootTemplate
         ui.gameInitializer = starter;
         var pages = canvas.transform;
         ui.inGamePage = RaceHudTemplate.Create(pages);
-        ui.garagePage = GarageStandInTemplate.Create(pages, out var garageCoins);
+        ui.garagePage = GarageTemplate.Create(root.transform, out var garageCoins);
         ui.morePanels = MapPanelsTemplate.Create(pages, ui);
         var landing = LandingTemplate.Create(pages, ui, root);
         ui.landingPage = landing.gameObject;
