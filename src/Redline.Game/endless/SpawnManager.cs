@@ -8,6 +8,9 @@ namespace Redline.Game;
 /// </summary>
 public class SpawnManager : Behaviour
 {
+    /// <summary>The road bonuses alive now; each is moved by <see cref="BonusActivity.MyFixedUpdate"/> every physics step.</summary>
+    [NonSerialized] public readonly ListG<BonusActivity> __bonuses = new();
+
     public void SpawnTrafficRandomly(float startDistance, int quantity, float distanceBetween) { }
 
     public void RaceStarted() { }

@@ -81,8 +81,13 @@ public static class EndlessRootTemplate
         ui.landingPage = landing.gameObject;
         var landingCoins = landing.transform.Find("CoinBox/Coins")!.GetComponent<Text>();
         var labels = new List<Text?>(ui.coinCountText) { garageCoins, landingCoins };
+        ui.spinUIMan = SpinPageTemplate.Create(pages, out var spinCoins);
+        labels.Add(spinCoins);
+        landing.dailyBonusPage = DailyBonusTemplate.Create(pages);
+        landing.dailyBonusPage.readyMark = landing.transform.Find(RewardControls.LandingDaily + "/Ready")?.gameObject;
         ui.coinCountText = labels.ToArray();
         ui.popupsMan = PopupsTemplate.Create(pages);
+        GameServiceOverlayTemplate.Create(pages);
 
         root.SetActive(false);
         return new EndlessRoot { root = root, ui = ui, core = core, play = play, camera = camera };

@@ -46,6 +46,13 @@ public static class LandingTemplate
             var b = Button(page.transform, row[i].name, Bottom, new Vector2((i - 1.5f) * 250f, 70f), new Vector2(230f, 84f), Steel, row[i].caption, row[i].icon, 28);
             OnClick(b, landing, row[i].method);
         }
+        var spin = Button(page.transform, RewardControls.LandingSpin, Centre, new Vector2(-380f, -50f), new Vector2(260f, 110f), Sky, "Spin", IconId.Ticket, 36);
+        OnClick(spin, landing, nameof(LandingPage.OnClickSpin));
+        var daily = Button(page.transform, RewardControls.LandingDaily, Centre, new Vector2(380f, -50f), new Vector2(260f, 110f), Gold, "Daily", IconId.Coin, 36);
+        OnClick(daily, landing, nameof(LandingPage.OnClickDailyBonus));
+        var ready = Panel(daily.transform, "Ready", TopRight, new Vector2(10f, 14f), new Vector2(40f, 40f), Stop, 20f);
+        ready.raycastTarget = false;
+        Label(ready.transform, "Mark", "!", Centre, Vector2.Zero, new Vector2(40f, 40f), 28, bold: true);
         var back = Button(page.transform, EndlessControls.LandingBack, TopRight, new Vector2(-24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Cars", IconId.ArrowLeft, 28);
         OnClick(back, landing, nameof(LandingPage.OnClickBack));
         return landing;
