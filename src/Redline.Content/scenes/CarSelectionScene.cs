@@ -27,10 +27,10 @@ public static class CarSelectionScene
 
         var keys = ControlBindings.Current;
         keys.Clear();
-        keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow);
-        keys.Bind(KeyCode.A, MenuControls.LeftArrow);
-        keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow);
-        keys.Bind(KeyCode.D, MenuControls.RightArrow);
+        keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow, GarageControls.Previous);
+        keys.Bind(KeyCode.A, MenuControls.LeftArrow, GarageControls.Previous);
+        keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow, GarageControls.Next);
+        keys.Bind(KeyCode.D, MenuControls.RightArrow, GarageControls.Next);
         var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
         enter.AddRange(menu.unlockKeys);
         keys.Bind(KeyCode.E, MenuControls.Endless);
