@@ -63,10 +63,13 @@ public static class SpinPageTemplate
         holder.SetActive(false);
         wheel.spinPart_prefab = Segment(holder.transform);
 
-        var glow = Panel(window.transform, "Celebration", Centre, Vector2.Zero, new Vector2(1040f, ReelHeight + 30f), new Color(1f, 0.8f, 0.2f, 0.18f), 24f);
+        // the celebration: a gold halo round the window and sparks on its frame, behind the reward pop
+        var glow = Panel(page.transform, "Celebration", Centre, new Vector2(0f, 20f), new Vector2(1100f, ReelHeight + 90f), new Color(1f, 0.8f, 0.2f, 0.45f), 40f);
         glow.raycastTarget = false;
-        for (int i = 0; i < 6; i++)
-            Icon(glow.transform, "Spark" + i, IconId.Star, Centre, new Vector2(-420f + i * 168f, (i % 2 == 0 ? 1f : -1f) * 80f), new Vector2(44f), Gold);
+        glow.transform.SetSiblingIndex(window.transform.GetSiblingIndex());
+        float[] sparkX = { -500f, -330f, -160f, 160f, 330f, 500f }; // none on the pointer
+        for (int i = 0; i < sparkX.Length * 2; i++)
+            Icon(glow.transform, "Spark" + i, IconId.Star, Centre, new Vector2(sparkX[i / 2], (i % 2 == 0 ? 1f : -1f) * (ReelHeight * 0.5f + 30f)), new Vector2(40f), Color.white);
         wheel.particleAnim = glow.gameObject;
 
         var needle = Panel(page.transform, "Pointer", Centre, new Vector2(0f, 20f), new Vector2(4f, ReelHeight + 30f), new Color(1f, 0.78f, 0.15f, 0.55f), 2f);
