@@ -88,7 +88,7 @@ public static class SpinPageTemplate
 
         var spin = Button(page.transform, RewardControls.Spin, Bottom, new Vector2(-170f, 24f), new Vector2(320f, 100f), Go, "SPIN", IconId.Ticket, 50);
         OnClick(spin, wheel, nameof(SpinManager.OnClickSpin));
-        var buy = Button(page.transform, RewardControls.BuyTicket, Bottom, new Vector2(200f, 24f), new Vector2(360f, 100f), Sky, "BUY  300", IconId.Coin, 40);
+        var buy = Button(page.transform, RewardControls.BuyTicket, Bottom, new Vector2(200f, 24f), new Vector2(360f, 100f), Sky, BuyCaption(wheel), IconId.Coin, 40);
         OnClick(buy, wheel, nameof(SpinManager.OnClickBuySpin));
         var back = Button(page.transform, RewardControls.SpinBack, TopLeft, new Vector2(24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Back", IconId.ArrowLeft, 28);
         OnClick(back, wheel, nameof(SpinManager.OnClickBack));
@@ -121,13 +121,16 @@ public static class SpinPageTemplate
         return part;
     }
 
+    /// <summary>The buy buttons show the price the wheel charges.</summary>
+    static string BuyCaption(SpinManager wheel) => "BUY  " + GameUtils.GetValueFormated(wheel.spinCost);
+
     static GameObject GetMorePanel(Transform page, SpinManager wheel)
     {
         var dim = Backdrop(page, "GetMoreSpins", Dim);
         var card = Panel(dim.transform, "Card", Centre, Vector2.Zero, new Vector2(620f, 330f), Card, 26f);
         Label(card.transform, "Title", "OUT OF TICKETS", Top, new Vector2(0f, -50f), new Vector2(580f, 60f), 44, Gold, bold: true);
-        Label(card.transform, "Text", "Buy a ticket for 300 coins, or come back for the free one.", Centre, new Vector2(0f, 20f), new Vector2(580f, 40f), 24);
-        var buy = Button(card.transform, RewardControls.GetMoreBuy, Bottom, new Vector2(-130f, 40f), new Vector2(300f, 90f), Go, "BUY  300", IconId.Coin, 34);
+        Label(card.transform, "Text", "Buy a ticket for " + GameUtils.GetValueFormated(wheel.spinCost) + " coins, or come back for the free one.", Centre, new Vector2(0f, 20f), new Vector2(580f, 40f), 24);
+        var buy = Button(card.transform, RewardControls.GetMoreBuy, Bottom, new Vector2(-130f, 40f), new Vector2(300f, 90f), Go, BuyCaption(wheel), IconId.Coin, 34);
         OnClick(buy, wheel, nameof(SpinManager.OnClickBuySpin));
         var close = Button(card.transform, RewardControls.GetMoreClose, Bottom, new Vector2(170f, 40f), new Vector2(200f, 90f), Steel, "Close", IconId.Close, 30);
         OnClick(close, wheel, nameof(SpinManager.OnClickCloseGetMore));
