@@ -14,7 +14,7 @@ public static class LandingTemplate
 {
     public static LandingPage Create(Transform root, UIManager ui, GameObject endlessRoot)
     {
-        var page = Backdrop(root, "LandingPage", new Color(0.04f, 0.06f, 0.13f, 1f));
+        var page = Backdrop(root, "LandingPage", new Color(0.04f, 0.06f, 0.13f, 0.7f)); // the garage's showroom shows through
         var landing = page.gameObject.AddComponent<LandingPage>();
         landing.endlessRoot = endlessRoot;
         Stripe(page.transform, "Stripe", new Vector2(0f, -40f), new Color(0.9f, 0.2f, 0.12f, 0.85f));

@@ -126,7 +126,7 @@ public static class CarDressing
         {
             case StickerPlacement.Sides:
             {
-                float h = height * 0.3f, w = MathF.Min(h * d.aspect, length * 0.5f);
+                float h = height * 0.36f, w = MathF.Min(h * d.aspect, length * 0.55f);
                 h = w / d.aspect;
                 foreach (float side in new[] { -1f, 1f }) list.Add(Decal.Side(side, width * 0.5f, height * 0.42f, c.Z - length * 0.04f, new Vector2(w, h), 0.9f));
                 break;
@@ -139,8 +139,9 @@ public static class CarDressing
             }
             case StickerPlacement.Bonnet:
             {
-                float w = width * 0.6f, h = w / d.aspect;
-                list.Add(Decal.Top(0f, height + 0.2f, c.Z + length * 0.3f, new Vector2(w, h), height * 2f));
+                float w = width * 0.72f, h = MathF.Min(w / d.aspect, length * 0.32f);
+                w = h * d.aspect;
+                list.Add(Decal.Top(0f, height + 0.2f, c.Z + length * 0.31f, new Vector2(w, h), height * 2f));
                 break;
             }
             case StickerPlacement.Length:

@@ -74,7 +74,7 @@ public static class GarageShowroomTemplate
         var target = new GameObject("CameraTarget");
         target.transform.SetParent(room.transform, false);
         target.transform.localPosition = Pivot;
-        var land = View(room.transform, "LandView", new Vector3(2.6f, 1.7f, 10.5f), Pivot + new Vector3(1.4f, 0.3f, 0f));
+        var land = View(room.transform, "LandView", new Vector3(4.2f, 1.3f, 7.8f), Pivot + new Vector3(0.3f, -0.15f, 0f));
         var garage = View(room.transform, "GarageView", new Vector3(-5.9f, 2.5f, 6.1f), Pivot);
 
         var cameraObject = new GameObject("GarageCamera");

@@ -24,21 +24,21 @@ public static class StickerArt
     public static readonly IReadOnlyList<StickerDesign> Designs = new StickerDesign[]
     {
         new("Clean", StickerPlacement.Sides, 1f, Array.Empty<(Func<Vector2, float>, Color)>()),
-        new("Flames", StickerPlacement.Sides, 2.2f, new[] { L(p => Flames(p, 1f), Red), L(p => Flames(p, 0.7f), Orange), L(p => Flames(p, 0.4f), Yellow) }),
-        new("Bolt", StickerPlacement.Sides, 2.4f, new[] { L(p => Bolt(p) - 0.07f, Black), L(Bolt, Yellow) }),
+        new("Flames", StickerPlacement.Sides, 2.2f, new[] { L(p => Flames(p, 1f) - 0.08f, Black), L(p => Flames(p, 1f), Red), L(p => Flames(p, 0.7f), Orange), L(p => Flames(p, 0.4f), Yellow) }),
+        new("Bolt", StickerPlacement.Sides, 2.4f, new[] { L(p => Bolt(p) - 0.12f, Black), L(p => Bolt(p) - 0.05f, White), L(Bolt, Yellow) }),
         new("Star", StickerPlacement.Sides, 1f, new[] { L(p => Circle(p, Vector2.Zero, 0.92f), White), L(p => Ring(p, Vector2.Zero, 0.8f, 0.05f), Blue), L(p => Star(p, new Vector2(0f, -0.03f), 0.66f, 0.27f), Red) }),
-        new("Racing stripes", StickerPlacement.Length, 0.35f, new[] { L(p => Union(Box(p, new Vector2(-0.18f, 0f), new Vector2(0.1f, 1.1f)), Box(p, new Vector2(0.18f, 0f), new Vector2(0.1f, 1.1f))), White) }),
+        new("Racing stripes", StickerPlacement.Length, 0.35f, new[] { L(p => Stripes(p) - 0.03f, Black), L(Stripes, White) }),
         new("Checker", StickerPlacement.Bonnet, 1.3f, new[] { L(p => Box(p, Vector2.Zero, new Vector2(1.2f, 0.9f), 0.1f), White), L(Checks, Black) }),
         new("Roundel", StickerPlacement.Sides, 1f, new[] { L(p => Circle(p, Vector2.Zero, 0.9f), White), L(p => Ring(p, Vector2.Zero, 0.74f, 0.09f), Black), L(p => Circle(p, Vector2.Zero, 0.42f), Red) }),
         new("Crown", StickerPlacement.Bonnet, 1f, new[] { L(p => IconKit.Distance(IconId.Crown, p) - 0.05f, Black), L(p => IconKit.Distance(IconId.Crown, p), Gold) }),
         new("Hazard", StickerPlacement.Sills, 5f, new[] { L(p => Box(p, Vector2.Zero, new Vector2(4.9f, 0.85f)), Yellow), L(p => Intersect(Box(p, Vector2.Zero, new Vector2(4.9f, 0.85f)), Diagonals(p)), Black) }),
-        new("Zigzag", StickerPlacement.Sills, 5f, new[] { L(p => Zigzag(p, 0.22f), Cyan), L(p => Zigzag(p + new Vector2(0f, 0.55f), 0.1f), White) }),
-        new("Dots", StickerPlacement.Sides, 2.2f, new[] { L(Dots, Magenta) }),
+        new("Zigzag", StickerPlacement.Sills, 5f, new[] { L(p => Zigzag(p, 0.3f), Black), L(p => Zigzag(p, 0.22f), Cyan), L(p => Zigzag(p + new Vector2(0f, 0.55f), 0.1f), White) }),
+        new("Dots", StickerPlacement.Sides, 2.2f, new[] { L(p => Dots(p) - 0.03f, Black), L(Dots, Magenta) }),
         new("Trophy", StickerPlacement.Bonnet, 1f, new[] { L(p => IconKit.Distance(IconId.Trophy, p) - 0.05f, Black), L(p => IconKit.Distance(IconId.Trophy, p), Gold) }),
         new("Chevrons", StickerPlacement.Bonnet, 1f, new[] { L(p => Chevrons(p) - 0.05f, White), L(Chevrons, Red) }),
-        new("Wave", StickerPlacement.Sills, 5f, new[] { L(p => Wave(p, 0f, 0.3f), Blue), L(p => Wave(p, 0.45f, 0.12f), White) }),
+        new("Wave", StickerPlacement.Sills, 5f, new[] { L(p => Wave(p, 0f, 0.36f), Black), L(p => Wave(p, 0f, 0.3f), Blue), L(p => Wave(p, 0.45f, 0.12f), White) }),
         new("Nitro", StickerPlacement.Sides, 1.6f, new[] { L(p => IconKit.Distance(IconId.NitroFlame, new Vector2(p.Y, -p.X) * 1.1f) - 0.05f, White), L(p => IconKit.Distance(IconId.NitroFlame, new Vector2(p.Y, -p.X) * 1.1f), Blue) }),
-        new("Sunburst", StickerPlacement.Bonnet, 1.4f, new[] { L(Rays, Orange), L(p => Circle(p, new Vector2(0f, -1f), 0.45f), Yellow) }),
+        new("Sunburst", StickerPlacement.Bonnet, 1.4f, new[] { L(p => Rays(p) - 0.04f, Black), L(Rays, Orange), L(p => Circle(p, new Vector2(0f, -1f), 0.5f), Black), L(p => Circle(p, new Vector2(0f, -1f), 0.45f), Yellow) }),
         new("Claws", StickerPlacement.Sides, 2f, new[] { L(Claws, Black), L(p => Claws(p + new Vector2(0.06f, 0.04f)) + 0.03f, Lime) }),
     };
 
@@ -88,6 +88,8 @@ public static class StickerArt
         }
         return d;
     }
+
+    static float Stripes(Vector2 p) => Union(Box(p, new Vector2(-0.2f, 0f), new Vector2(0.1f, 1.1f)), Box(p, new Vector2(0.2f, 0f), new Vector2(0.1f, 1.1f)));
 
     static float Bolt(Vector2 p) => Polygon(p, stackalloc Vector2[]
     {

@@ -88,8 +88,8 @@ public sealed class UIGaragePage : Behaviour
         if (UICanvas) UICanvas!.SetActive(ui);
         StopAllCoroutines();
         if (!ui && garageCam) garageCam!.enabled = false;
-        if (ui && HasRecords) ChangeSelectedCar();
-        else if (!ui && HasRecords) carCustomize?.RemoveUnownedCustomizations();
+        // the car on show, dressed as equipped (an item only tried on comes off when the controls go)
+        if (HasRecords) ChangeSelectedCar();
         if (garageCam) StartCoroutine(ChangeTransform(garageCam!.gameObject, ui, CameraMoveSeconds));
     }
 
