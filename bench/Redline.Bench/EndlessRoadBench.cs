@@ -8,15 +8,16 @@ namespace Redline.Bench;
 
 /// <summary>
 /// Ten minutes of driving at 300 km/h on each world's streamed road (headless, 60 frames a second),
-/// changing ambient every few kilometres, twice: a first race that fills the block caches and a second
-/// one on warm caches. Reports per world the distance, the block instances made and the heap after each
-/// race; the last line is the worst median frame and bytes allocated per frame of the second races.
+/// changing ambient every few kilometres, race after race until one makes no new block instance (the
+/// caches are warm then; at most eight races). Reports per world the distance, the block instances made
+/// and the heap; the last line is the worst median frame and bytes allocated per frame of the warm races.
 /// Arguments: --world N (one world only), --minutes M.
 /// </summary>
 public static class EndlessRoadBench
 {
     const float SpeedKmh = 300f;
     const float AmbientEvery = 2500f;
+    const int MaxRaces = 8;
 
     public static int Run(string[] args)
     {
@@ -78,20 +79,29 @@ public static class EndlessRoadBench
         EndlessTrack track = environment.GetComponent<EndlessTrack>()!;
         track.controller = runner;
 
-        // the first race fills the block caches (a type gets one more instance whenever all of its are on
-        // the road); the second, on warm caches, is the one measured
+        // the first races fill the block caches (a type gets one more instance whenever all of its are on
+        // the road); the caches are warm once a whole race makes no new instance, and that race is the one measured
         var warmUp = new FrameStats(frames);
         Race(host, track, runner, frames, warmUp);
-        long heapWarm = Heap();
-        int madeWarm = track.GetComponentsInChildren<EndlessBlock>(true).Length;
-        var stats = new FrameStats(frames);
-        Race(host, track, runner, frames, stats);
-        long heapEnd = Heap();
         int made = track.GetComponentsInChildren<EndlessBlock>(true).Length;
+        int firstMade = made, races = 1;
+        long heapWarm = Heap();
+        FrameStats stats;
+        while (true)
+        {
+            stats = new FrameStats(frames);
+            Race(host, track, runner, frames, stats);
+            races++;
+            int now = track.GetComponentsInChildren<EndlessBlock>(true).Length;
+            bool warm = now == made;
+            made = now;
+            if (warm || races == MaxRaces) break;
+        }
+        long heapEnd = Heap();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world {world} ({config.worldInfo[world].worldName}): {runner.TrackPos / 1000f:F1} km a race, difficulty {runner.GetDifficultyValue()}, block instances {madeWarm} after the first race and {made} after the second, heap {heapWarm / 1024} KiB and {heapEnd / 1024} KiB"));
+            $"world {world} ({config.worldInfo[world].worldName}): {runner.TrackPos / 1000f:F1} km a race, difficulty {runner.GetDifficultyValue()}, block instances {firstMade} after the first race and {made} after race {races}, heap {heapWarm / 1024} KiB and {heapEnd / 1024} KiB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world {world}: first race {warmUp.MedianMs():F4} ms/frame {warmUp.BytesPerFrame():F1} B/frame, second race {stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
+            $"world {world}: first race {warmUp.MedianMs():F4} ms/frame {warmUp.BytesPerFrame():F1} B/frame, race {races} (warm caches) {stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
         return (stats.MedianMs(), stats.BytesPerFrame());
     }
 

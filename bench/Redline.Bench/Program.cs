@@ -10,6 +10,8 @@ switch (mode)
         return PhysicsBench.Run();
     case "render":
         return RenderBench.Run(args[1..]);
+    case "render-course":
+        return RenderBench.RunCourse(args[1..]);
     case "worlds":
         return WorldsBench.Run(args[1..]);
     case "endless-road":
@@ -17,6 +19,6 @@ switch (mode)
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, showcase, worlds, endless-road");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road");
         return 2;
 }

@@ -1,25 +1,45 @@
 using System.Globalization;
 using System.Numerics;
+using Redline.Content;
 using Redline.Content.Kit;
 using Redline.Desktop;
 using Redline.Engine;
+using Redline.Game;
 
 namespace Redline.Bench;
 
 /// <summary>
-/// The drawing benchmark: 3,000 static boxes and 60 moving cars with blob shadows, lit with fog,
-/// drawn in a 1280x720 window as fast as the machine allows for 10 s (or --seconds S). The last line
-/// printed is the mean "&lt;fps&gt; fps".
+/// The drawing benchmarks. "render": 3,000 static boxes and 60 moving cars with blob shadows, lit
+/// with fog, for 10 s (or --seconds S). "render-course N": stunt course N driven by its recorded
+/// run. Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
+/// frame (<see cref="FloorFrame"/>) between the scene's frames in the same window, and print last
+/// "&lt;fps&gt; fps floor &lt;fps&gt; fps ratio &lt;r&gt;", r being the scene's frame time over the floor's.
 /// </summary>
 public static class RenderBench
 {
     public const string SceneName = "RenderBench";
     const int BoxCount = 3000, CarCount = 60, Lanes = 6;
     const float LaneWidth = 3.5f, RoadLength = 600f;
+    /// <summary>Every this many scene frames, a run of floor frames.</summary>
+    const int FloorEvery = 30, FloorRun = 6;
+    /// <summary>Frames left out of the mean: meshes upload and static geometry merges then.</summary>
+    const int WarmUpFrames = 60;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, course: null);
+
+    public static int RunCourse(string[] args)
     {
-        double seconds = 10;
+        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0 || n >= SceneNames.StuntLevelCount)
+        {
+            Console.Error.WriteLine($"render-course needs a course number from 0 to {SceneNames.StuntLevelCount - 1}");
+            return 2;
+        }
+        return Run(args[1..], n);
+    }
+
+    static int Run(string[] args, int? course)
+    {
+        double? seconds = course is null ? 10 : null;
         string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,26 +47,72 @@ public static class RenderBench
             else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
         }
 
-        var runtime = new Runtime(seed: 1);
+        var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
         runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
-        runtime.Scenes.Register(SceneName, Build);
         var options = new DesktopOptions
         {
             Title = "Redline render bench",
-            StartScene = SceneName,
             MaxSeconds = seconds,
             Unthrottled = true,
             VSync = false,
             ShowStats = true,
             ScreenshotPath = screenshot,
         };
+        if (course is int level)
+        {
+            GameScenes.RegisterAll(runtime);
+            var replay = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "replays", $"stunt-{level:00}.txt"));
+            options.StartScene = SceneNames.Stunt(level);
+            options.Replay = replay;
+            // the recorded run to its end and a second more
+            options.MaxFrames = replay.Events.Count > 0 ? replay.Events[^1].frame + 60 : 600;
+        }
+        else
+        {
+            runtime.Scenes.Register(SceneName, Build);
+            options.StartScene = SceneName;
+        }
+
+        var clock = new FrameClock(WarmUpFrames);
+        var floor = new FloorFrame();
+        runtime.EarlyUpdate += clock.Tick;
+        options.AfterFrame = () =>
+        {
+            if (clock.Frames <= WarmUpFrames || clock.Frames % FloorEvery != 0) return;
+            // the floor's frames are left out of the scene's clock
+            clock.Pause();
+            floor.DrawRun(FloorRun);
+            clock.Resume();
+        };
         int code = DesktopHost.Run(runtime, options);
         if (code != 0) return code;
-        var t = runtime.TimeState;
-        // the first frames upload meshes and merge the static boxes: leave them out of the mean
-        double fps = t.frameCount > 1 ? (t.frameCount - 1) / Math.Max(1e-6, t.realtimeSinceStartup - 1.0 / 60.0) : 0;
-        Console.WriteLine($"{fps.ToString("0.0", CultureInfo.InvariantCulture)} fps");
+        double fps = clock.Fps, floorFps = floor.Fps;
+        double ratio = fps > 0 ? floorFps / fps : 0;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} fps floor {1:0.0} fps ratio {2:0.00}", fps, floorFps, ratio));
         return 0;
+    }
+
+    /// <summary>Wall-clock frame rate past the first frames (a replayed run steps its game clock by fixed frames).</summary>
+    sealed class FrameClock
+    {
+        readonly int skip;
+        readonly System.Diagnostics.Stopwatch watch = new();
+        int frames;
+
+        public FrameClock(int skip) { this.skip = skip; }
+
+        public int Frames => frames;
+
+        public void Tick()
+        {
+            frames++;
+            if (frames == skip) watch.Start();
+        }
+
+        public void Pause() => watch.Stop();
+        public void Resume() { if (frames >= skip) watch.Start(); }
+
+        public double Fps => frames > skip && watch.Elapsed.TotalSeconds > 0 ? (frames - skip) / watch.Elapsed.TotalSeconds : 0;
     }
 
     /// <summary>Builds the bench scene (also usable from tests and other benches).</summary>

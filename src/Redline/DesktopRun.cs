@@ -16,11 +16,15 @@ public static class DesktopRun
         var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
         if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
+        using var capture = GameSetup.StartAudioCapture(runtime, options);
+        var app = runtime.App;
         return DesktopHost.Run(runtime, new DesktopOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen ?? false,
+            Width = app.windowWidth,
+            Height = app.windowHeight,
+            Fullscreen = app.fullScreen,
+            VSync = app.vSync,
+            ShowStats = app.showFrameStats,
             StartScene = options.Scene,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,

@@ -29,6 +29,36 @@ public static class GameSetup
         }
     }
 
+    /// <summary>The player's stored settings, then the window flags of this launch over them.</summary>
+    static void ApplySettings(Runtime runtime, LaunchOptions options)
+    {
+        runtime.MakeCurrent();
+        Redline.Game.GameSettings.Load().Apply(runtime);
+        var app = runtime.App;
+        if (options.Fullscreen is { } full) app.fullScreen = full;
+        if (options.SizeGiven) (app.windowWidth, app.windowHeight) = (options.Width, options.Height);
+    }
+
+    /// <summary>
+    /// Starts the --audio-out file and hangs it on the runtime; a file that cannot be written is
+    /// reported and the game runs on without it.
+    /// </summary>
+    public static AudioCapture? StartAudioCapture(Runtime runtime, LaunchOptions options)
+    {
+        if (options.AudioOut is null) return null;
+        try
+        {
+            var capture = new AudioCapture(runtime.Audio, WavWriter.Create(options.AudioOut, AudioMixer.OutputRate));
+            runtime.AudioCapture = capture;
+            return capture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Redline: cannot write the sound to '{options.AudioOut}': {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>--race: the first time the menu scene opens, it goes straight into an endless race.</summary>
     static void StartRaceOnFirstMenu(Runtime runtime, Redline.Game.GameMode mode)
     {
@@ -78,6 +108,7 @@ public static class GameSetup
             logFile?.WriteLine(line);
         };
         warnings.Attach(runtime.Log);
+        ApplySettings(runtime, options);
         Redline.Content.GameScenes.RegisterAll(runtime);
         if (options.RaceMode is { } race) StartRaceOnFirstMenu(runtime, race);
         if (runtime.Scenes.IsRegistered(options.Scene))

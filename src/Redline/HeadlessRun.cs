@@ -21,6 +21,7 @@ public static class HeadlessRun
         var prefs = GameSetup.OpenPrefs(options, headless: true, warnings.Warn);
         var host = new HeadlessHost(prefs, seed: options.Seed ?? 0);
         if (!GameSetup.Prepare(host.Runtime, options, logFile, warnings, echoInfo: true)) return 2;
+        using var capture = GameSetup.StartAudioCapture(host.Runtime, options);
         if (script is not null) host.Play(script);
         host.StartScene(options.Scene);
         int? limit = options.HeadlessFrameLimit(host.FrameTime);

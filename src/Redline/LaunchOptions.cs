@@ -15,8 +15,11 @@ public sealed class LaunchOptions
     public string? RecordFile;
     public int? Seed;
     public string? LogFile;
+    public string? AudioOut;
     public bool? Fullscreen;
     public int Width = 1280, Height = 720;
+    /// <summary>Whether --size was given (it then wins over the stored window size).</summary>
+    public bool SizeGiven;
     public bool ShowHelp;
     /// <summary>--race: open the menu scene straight into an endless race of this mode.</summary>
     public Redline.Game.GameMode? RaceMode;
@@ -33,6 +36,7 @@ public sealed class LaunchOptions
           --record FILE        record an input script
           --seed N             seed every random source
           --log FILE           write the log there as well
+          --audio-out FILE     write the mixed sound of the run as a 16-bit stereo WAV
           --windowed           run in a window (the default)
           --fullscreen         run full screen
           --size WxH           window size (default 1280x720)
@@ -76,6 +80,7 @@ public sealed class LaunchOptions
                 case "--input": if ((o.InputFile = Value()) is null) return Fail("--input needs a file"); break;
                 case "--record": if ((o.RecordFile = Value()) is null) return Fail("--record needs a file"); break;
                 case "--log": if ((o.LogFile = Value()) is null) return Fail("--log needs a file"); break;
+                case "--audio-out": if ((o.AudioOut = Value()) is null) return Fail("--audio-out needs a file"); break;
                 case "--frames":
                 {
                     var v = Value();
@@ -107,7 +112,7 @@ public sealed class LaunchOptions
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
                         return Fail($"--size needs WIDTHxHEIGHT of at least 320x240, not '{v}'");
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
                 default:

@@ -20,6 +20,7 @@ public static class CarSelectionScene
         var endless = EndlessRootTemplate.Create(PlayerPrefs.GetInt(StuntPrefs.CarNumber));
         var swap = endless.root.AddComponent<ScreenSwap>();
         swap.hideWhileShown = carMenu;
+        swap.quietMenuMusic = true; // the endless mode's sound manager plays its own
         menu.manager.garage = endless.root;
         UI.CreateEventSystem();
         LoadingScene.ExitDialog();
@@ -35,6 +36,6 @@ public static class CarSelectionScene
         enter.AddRange(menu.unlockKeys);
         keys.Bind(KeyCode.E, MenuControls.Endless);
         EndlessBindings.Register(keys, enter);
-        keys.Bind(KeyCode.Escape, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+        keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
     }
 }

@@ -66,6 +66,7 @@ public static class LoadingScene
         music.clip = SoundKit.MenuMusic;
         music.loop = true;
         music.volume = 0.5f;
+        music.channel = AudioChannel.Music;
         music.playOnAwake = true;
         var panel = canvas.AddComponent<ExitPanel>();
 

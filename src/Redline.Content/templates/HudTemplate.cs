@@ -73,6 +73,10 @@ public static class HudTemplate
         var pausePanel = PausePanel(root, ui, out var resume);
         var failed = FailedPanel(root, ui, out var failCoins, out var failTime);
         var completed = CompletedPanel(root, ui, out var stars, out var doneCoins, out var doneTime);
+        // the settings page over everything, opened from the pause card's gear
+        var settingsPage = SettingsPageTemplate.Create(canvas);
+        var gear = Button(pausePanel.transform.Find("Card")!, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f), Steel, icon: IconId.Gear);
+        OnClick(gear, settingsPage, nameof(SettingsPage.Open));
 
         ui.totalCoins = doneCoins;
         ui.totalCoins1 = failCoins;

@@ -72,6 +72,11 @@ public static class MenuTemplate
         manager.TotalCoins2 = total2;
         manager.Locks = entries;
         manager.loading = Loading(root);
+        // ---- settings: the gear beside the endless entrance, the page over everything ----
+        var settingsPage = SettingsPageTemplate.Create(canvas);
+        var gear = Button(root, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-270f, -BannerRoom), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
+        OnClick(gear, settingsPage, nameof(SettingsPage.Open));
+        settingsPage.transform.SetAsLastSibling();
         return new MenuObjects { manager = manager, turntable = turntable, unlockKeys = keys };
     }
 
@@ -161,6 +166,7 @@ public static class MenuTemplate
         scroll.content = UI.RectOf(content);
         scroll.viewport = UI.RectOf(view);
         scroll.horizontal = false;
+        scroll.scrollSensitivity = CellH / 2f;   // a wheel notch moves half a row
 
         var track = Panel(panel.transform, "Scrollbar", Centre, new Vector2(540f, -10f), new Vector2(22f, 420f), new Color(1f, 1f, 1f, 0.12f), 11f);
         scrollbar = track.gameObject.AddComponent<Scrollbar>();

@@ -17,6 +17,7 @@ public static class SoundBankTemplate
         bank.completionSound = Source(go, "completionSound", SoundKit.CompletionJingle, 0.9f);
         bank.startSound = Source(go, "startSound", SoundKit.CheckpointBell, 0.7f);
         bank.RaceSound = Source(go, "RaceSound", SoundKit.RaceMusic, 0.45f, loop: true);
+        bank.RaceSound.channel = AudioChannel.Music;
         bank.S3 = Source(go, "S3", SoundKit.CountdownBeep, 0.8f);
         bank.S2 = Source(go, "S2", SoundKit.CountdownBeep, 0.8f);
         bank.S1 = Source(go, "S1", SoundKit.CountdownBeep, 0.8f);

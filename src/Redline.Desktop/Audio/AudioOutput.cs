@@ -8,28 +8,32 @@ namespace Redline.Desktop;
 /// <summary>
 /// Hands the engine mixer's stereo stream to the sound card. The mixer runs on the main thread, so
 /// each frame tops up a short ring buffer; the device's callback drains it on its own thread. With no
-/// sound card the mixer is only advanced, so clips still end on time.
+/// sound card the mixer is only advanced, so clips still end on time (or mixed by the clock into the
+/// --audio-out file).
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
-    public const int SampleRate = 48000;
+    public const int SampleRate = AudioMixer.OutputRate;
     const float LeadSeconds = 0.075f;
 
     static SampleRing? ring;   // the callback is static: one device per process
 
     readonly AudioMixer mixer;
+    readonly AudioCapture? capture;
     readonly float[] scratch = new float[SampleRate / 4 * 2];
     AudioStream stream;
     bool open;
 
-    AudioOutput(AudioMixer mixer) { this.mixer = mixer; }
+    AudioOutput(AudioMixer mixer, AudioCapture? capture) { this.mixer = mixer; this.capture = capture; }
 
     public bool IsOpen => open;
 
     /// <summary>Opens the sound card, or logs one line and returns a silent output.</summary>
     public static AudioOutput Start(Runtime runtime)
     {
-        var output = new AudioOutput(runtime.Audio);
+        var output = new AudioOutput(runtime.Audio, runtime.AudioCapture);
+        // this output moves the mixer on each frame, card or not; the frame must not advance it again
+        runtime.AudioDeviceAttached = true;
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
@@ -55,7 +59,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!open || ring is null)
         {
-            mixer.Advance(realDelta);
+            if (capture is not null) capture.Pump(realDelta);
+            else mixer.Advance(realDelta);
             return;
         }
         int want = (int)(SampleRate * LeadSeconds) * 2 - ring.Buffered;
@@ -66,6 +71,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             var span = scratch.AsSpan(0, n);
             mixer.Mix(span, SampleRate);
             ring.Write(span);
+            capture?.Write(span);
             want -= n;
         }
     }

@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool Unthrottled;
     /// <summary>Show the frame statistics line from the start (F3 toggles it).</summary>
     public bool ShowStats;
+    /// <summary>Runs after each game frame, in the window (the render benches draw their floor frames here).</summary>
+    public Action? AfterFrame;
     /// <summary>Where the one-line errors go (no display, no window).</summary>
     public TextWriter? ErrorOutput;
 }

@@ -19,6 +19,9 @@ internal sealed class DesktopSession : IDisposable
 
     int hostFrame;
     int appliedFps = int.MinValue;
+    bool appliedFullScreen, appliedVSync, appliedStats;
+    int appliedWidth, appliedHeight;
+    bool sizeOwed;
     bool minimised, focused = true;
     bool screenshotTaken;
 
@@ -32,6 +35,13 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var state = runtime.App;
+        state.fullScreen = appliedFullScreen = options.Fullscreen;
+        (appliedWidth, appliedHeight) = (options.Width, options.Height);
+        (state.windowWidth, state.windowHeight) = (options.Width, options.Height);
+        appliedVSync = options.VSync && !options.Unthrottled;
+        if (!options.Unthrottled) state.vSync = appliedVSync;
+        state.showFrameStats = appliedStats = options.ShowStats;
 
         renderer = new SceneRenderer();
         fonts = new FontLibrary(runtime.Log);
@@ -53,7 +63,7 @@ internal sealed class DesktopSession : IDisposable
         else
         {
             if (options.RecordPath is not null) recorder = new InputRecorder();
-            devices = new DesktopInput(runtime.Input, recorder);
+            devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
         }
 
         if (options.StartScene is not null) runtime.Scenes.SwitchNow(options.StartScene);
@@ -78,6 +88,7 @@ internal sealed class DesktopSession : IDisposable
             stats.Sample(real);
 
             HandleWindowEvents();
+            ApplyDisplay();
             UpdateScreenSize();
             ApplyFrameRate();
 
@@ -103,6 +114,7 @@ internal sealed class DesktopSession : IDisposable
 
             audio.Pump(real);
             runtime.Frame(step);
+            options.AfterFrame?.Invoke();
 
             if (lastFrame || runtime.App.quitRequested) break;
         }
@@ -110,8 +122,9 @@ internal sealed class DesktopSession : IDisposable
 
     void HandleWindowEvents()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
+        var app = runtime.App;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) app.fullScreen = !app.fullScreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) app.showFrameStats = !app.showFrameStats;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             var folder = options.ScreenshotFolder ?? UserFolders.Screenshots();
@@ -134,6 +147,32 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
+    /// <summary>Follows the window settings the game (its settings page) or the window keys changed.</summary>
+    void ApplyDisplay()
+    {
+        var app = runtime.App;
+        if (app.fullScreen != appliedFullScreen)
+        {
+            appliedFullScreen = app.fullScreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        int w = Math.Max(320, app.windowWidth), h = Math.Max(240, app.windowHeight);
+        if ((w, h) != (appliedWidth, appliedHeight) || sizeOwed && !appliedFullScreen)
+        {
+            (appliedWidth, appliedHeight) = (w, h);
+            // a size chosen in full screen is taken when the window comes back
+            sizeOwed = appliedFullScreen;
+            if (!appliedFullScreen) Raylib.SetWindowSize(w, h);
+        }
+        if (!options.Unthrottled && app.vSync != appliedVSync)
+        {
+            appliedVSync = app.vSync;
+            if (appliedVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (app.showFrameStats != appliedStats) stats.Visible = appliedStats = app.showFrameStats;
+    }
+
     void UpdateScreenSize()
     {
         var app = runtime.App;
@@ -144,6 +183,9 @@ internal sealed class DesktopSession : IDisposable
     void ApplyFrameRate()
     {
         int fps = options.Unthrottled ? 0 : Math.Max(0, runtime.App.targetFrameRate);
+        int cap = runtime.App.frameRateCap;
+        // the player's cap only ever lowers the rate the game asks for
+        if (!options.Unthrottled && cap > 0) fps = fps > 0 ? Math.Min(fps, cap) : cap;
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);

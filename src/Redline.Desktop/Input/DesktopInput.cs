@@ -14,12 +14,15 @@ internal sealed class DesktopInput
     readonly InputFeeder feeder;
     readonly InputState input;
     readonly bool[] wanted = new bool[(int)KeyCode.Max];
+    readonly bool buttonEvents;
+    bool leftDown;
 
-    public DesktopInput(InputState input, InputRecorder? recorder)
+    public DesktopInput(InputState input, InputRecorder? recorder, Action<string> warn)
     {
         this.input = input;
         feeder = new InputFeeder(input, recorder);
         input.mousePresent = true;
+        buttonEvents = ButtonEvents.TryInstall(warn);
     }
 
     public void Poll(int frame)
@@ -43,13 +46,25 @@ internal sealed class DesktopInput
             if (Trigger(GamepadAxis.LeftTrigger, ref leftTriggerRested)) wanted[(int)KeyCode.DownArrow] = true;
         }
 
+        // a key pressed and let go since the last frame is down now only in raylib's queue of presses
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyMap.Find((KeyboardKey)pressed) is var tapped && tapped != KeyCode.None && !wanted[(int)tapped])
+                feeder.Key(frame, tapped, true);
         foreach (var (code, _) in KeyMap.Keys) feeder.Key(frame, code, wanted[(int)code]);
         foreach (var (_, code) in PadMap.Buttons) feeder.Key(frame, code, wanted[(int)code]);
 
         feeder.Tilt(frame, TiltFrom(wanted, stickX));
 
         var mouse = Raylib.GetMousePosition();
-        feeder.Pointer(frame, new Vector2(MathF.Round(mouse.X), MathF.Round(mouse.Y)), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = new Vector2(MathF.Round(mouse.X), MathF.Round(mouse.Y));
+        if (buttonEvents)
+        {
+            // every press and release in order, so a click between two frames still lands
+            while (ButtonEvents.TryTake(out int button, out bool down))
+                if (button == (int)MouseButton.Left) feeder.Pointer(frame, at, leftDown = down);
+        }
+        else leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        feeder.Pointer(frame, at, leftDown);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
     }
@@ -74,5 +89,9 @@ internal sealed class DesktopInput
         return new Vector3(x, 0f, -1f);
     }
 
-    public void ReleaseAll(int frame) => feeder.ReleaseAll(frame);
+    public void ReleaseAll(int frame)
+    {
+        leftDown = false;
+        feeder.ReleaseAll(frame);
+    }
 }

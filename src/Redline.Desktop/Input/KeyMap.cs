@@ -8,6 +8,14 @@ internal static class KeyMap
 {
     public static readonly (KeyCode code, KeyboardKey key)[] Keys = Build();
 
+    /// <summary>The engine key a keyboard key feeds; None for keys the game does not read.</summary>
+    public static KeyCode Find(KeyboardKey key)
+    {
+        foreach (var (code, k) in Keys)
+            if (k == key) return code;
+        return KeyCode.None;
+    }
+
     static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>

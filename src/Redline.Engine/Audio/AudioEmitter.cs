@@ -15,6 +15,7 @@ internal sealed class AudioEmitter
     public float volume = 1f;
     public float pitch = 1f;
     public bool mute;
+    public AudioChannel channel;
     [NonSerialized] public bool paused;
     /// <summary>0 plays flat in both ears, 1 fully positioned; values between blend the two.</summary>
     public float spatialBlend;
@@ -24,7 +25,7 @@ internal sealed class AudioEmitter
 
     public void Reset()
     {
-        volume = 1f; pitch = 1f; mute = false; paused = false; spatialBlend = 0f;
+        volume = 1f; pitch = 1f; mute = false; channel = AudioChannel.Effects; paused = false; spatialBlend = 0f;
         minDistance = DefaultMinDistance; maxDistance = DefaultMaxDistance; position = default;
     }
 }

@@ -8,6 +8,9 @@ namespace Redline.Engine;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>Frames per second of the stream the hosts play and capture.</summary>
+    public const int OutputRate = 48000;
+
     private readonly List<AudioVoice> active = new(64);
     private readonly Stack<AudioVoice> oneShotPool = new();
     private float masterVolume = 1f;
@@ -18,6 +21,22 @@ public sealed class AudioMixer
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The player's music volume, 0..1, on top of each music source's own.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's effects volume, 0..1, for every source that is not music.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float musicVolume = 1f, effectsVolume = 1f;
 
     /// <summary>Holds every voice where it is and mixes silence (the listener's pause).</summary>
     public bool Paused { get; set; }
@@ -103,8 +122,34 @@ public sealed class AudioMixer
             if (!v.playing) RemoveAt(i);
         }
 
-        for (int i = 0; i < frames * 2; i++)
-            stereoInterleaved[i] = Math.Clamp(stereoInterleaved[i], -1f, 1f);
+        Limit(stereoInterleaved, frames, sampleRate);
+    }
+
+    /// <summary>Frames so far that the output limiter had to turn down (the sum went past full scale).</summary>
+    public long LimitedFrames { get; private set; }
+
+    private float limiterGain = 1f;
+
+    /// <summary>
+    /// A peak limiter on the sum: when voices add up past full scale the whole mix is turned down
+    /// at once just enough, then eased back over about a quarter second. Hard clipping would square
+    /// off the peaks (a buzz); a slow return keeps the gain changes inaudible.
+    /// </summary>
+    private void Limit(Span<float> output, int frames, int sampleRate)
+    {
+        float g = limiterGain;
+        float release = 1f - MathF.Exp(-1f / (0.25f * sampleRate));
+        for (int f = 0; f < frames; f++)
+        {
+            float l = output[2 * f], r = output[2 * f + 1];
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (peak * g > 1f) g = 1f / peak;
+            if (g < 1f) LimitedFrames++;
+            output[2 * f] = Math.Clamp(l * g, -1f, 1f);
+            output[2 * f + 1] = Math.Clamp(r * g, -1f, 1f);
+            g += (1f - g) * release;
+        }
+        limiterGain = g;
     }
 
     /// <summary>
@@ -195,7 +240,8 @@ public sealed class AudioMixer
     private void TargetGains(AudioVoice v, Vector3 right, out float left, out float rightGain)
     {
         var e = v.emitter;
-        float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume;
+        float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume
+            * (e.channel == AudioChannel.Music ? musicVolume : effectsVolume);
         float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
         float l = 1f, r = 1f;
         if (blend > 0f)

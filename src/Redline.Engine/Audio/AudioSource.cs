@@ -32,6 +32,8 @@ public sealed class AudioSource : Behaviour
     public float volume { get => settings.volume; set => settings.volume = Clamp01(value); }
     public float pitch { get => settings.pitch; set => settings.pitch = value; }
     public bool mute { get => settings.mute; set => settings.mute = value; }
+    /// <summary>Music follows the music volume, everything else the effects volume.</summary>
+    public AudioChannel channel { get => settings.channel; set => settings.channel = value; }
 
     public bool loop
     {

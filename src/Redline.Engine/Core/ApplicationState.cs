@@ -11,6 +11,13 @@ public sealed class ApplicationState
     public int qualityLevel = 5;
     public int sleepTimeout = -2;
     public int screenWidth = 1280, screenHeight = 720;
+    /// <summary>The window as the player set it; the desktop host follows changes (headless ignores them).</summary>
+    public bool fullScreen;
+    public int windowWidth = 1280, windowHeight = 720;
+    public bool vSync = true;
+    /// <summary>Highest frames per second the player allows; 0 leaves <see cref="targetFrameRate"/> alone.</summary>
+    public int frameRateCap;
+    public bool showFrameStats;
     public bool quitRequested;
     public bool paused;
     public bool focused = true;

@@ -26,6 +26,8 @@ public sealed class Runtime
     public System.Random Rng { get; set; }
     /// <summary>Set by a host whose sound device pulls <see cref="AudioMixer.Mix"/>; otherwise the frame advances the voices itself.</summary>
     public bool AudioDeviceAttached { get; set; }
+    /// <summary>With no sound device: the frame mixes its sound into this file instead of only advancing the voices.</summary>
+    public AudioCapture? AudioCapture { get; set; }
 
     internal ObjectRegistry Objects { get; }
     internal Lifecycle Lifecycle { get; }
@@ -101,7 +103,11 @@ public sealed class Runtime
             Physics.Interpolate(alpha);
         }
         Renderer?.Render(this);
-        if (!AudioDeviceAttached) Audio.Advance(realDelta);
+        if (!AudioDeviceAttached)
+        {
+            if (AudioCapture is not null) AudioCapture.Pump(realDelta);
+            else Audio.Advance(realDelta);
+        }
         Routines.RunEndOfFrameSlot();
         RunDestroys();
         Scenes.EndOfFrame();

@@ -26,12 +26,33 @@ public sealed class ControlBindings
 
     readonly Runtime runtime;
     readonly List<Binding> bindings = new();
+    Action<ControlBindings>? builder;
+
+    /// <summary>While set, keys press no controls (a settings page is waiting for a key to bind).</summary>
+    public bool Suspended { get; set; }
 
     ControlBindings(Runtime runtime)
     {
         this.runtime = runtime;
         runtime.EarlyUpdate += OnEarlyUpdate;
-        runtime.SceneUnloaded += Clear;
+        runtime.SceneUnloaded += () => { Clear(); builder = null; Suspended = false; };
+    }
+
+    /// <summary>Fills the table with <paramref name="build"/> now, and again on <see cref="Rebuild"/> until the scene unloads.</summary>
+    public void Build(Action<ControlBindings> build)
+    {
+        builder = build;
+        Rebuild();
+    }
+
+    /// <summary>Fills the table again from the scene's builder (the player changed their keys); held controls are let go.</summary>
+    public void Rebuild()
+    {
+        if (builder is null) return;
+        foreach (var b in bindings)
+            if (b.held is not null) runtime.Input.ReleaseControl(b.held);
+        Clear();
+        builder(this);
     }
 
     /// <summary>The table of the runtime current on this thread.</summary>
@@ -90,6 +111,7 @@ public sealed class ControlBindings
 
     void OnEarlyUpdate()
     {
+        if (Suspended) return;
         var input = runtime.Input;
         ForgetRefusedHolds(input.refusedPresses);
         for (int i = 0; i < bindings.Count; i++)

@@ -20,6 +20,10 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal bool isMesh;
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? staticBody;
     [NonSerialized] internal int staticIndex = -1;
+    // while off, a static collider's body and shapes stay with the world that made them, out of its
+    // tree, so that a pooled object switched on again costs no new body
+    [NonSerialized] internal PhysicsWorld? parkedIn;
+    [NonSerialized] internal bool shapesStale;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new(1);
     [NonSerialized] internal Matrix4x4 seenWorld;
     [NonSerialized] internal Vector3 builtScale;
@@ -68,6 +72,8 @@ public abstract class Collider : Behaviour
 
     public override void OnDisable() => world?.RemoveCollider(this);
 
+    internal override void OnRemoved() => parkedIn?.ReleaseParked(this);
+
     internal Rigidbody? FindRigidbody()
     {
         for (var t = transform; t is not null; t = t.parent)
@@ -79,7 +85,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Rebuilds the shapes (size, centre, mesh or trigger flag changed).</summary>
-    protected void MarkShapeDirty() => world?.ShapeChanged(this);
+    protected void MarkShapeDirty()
+    {
+        if (world is not null) world.ShapeChanged(this);
+        else shapesStale = true;
+    }
 
     /// <summary>Creates the Jitter2 shapes of this collider placed by <paramref name="frame"/>.</summary>
     internal abstract void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> into);

@@ -390,7 +390,7 @@ public sealed class AdsController : Behaviour
     }
 
     static string PaidMessage(string message, AdValue value)
-        => string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", message, value.CurrencyCode, value.Value);
+        => string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2})", message, value.CurrencyCode, value.Value);
 
     static string Amount(Reward reward) => reward.Amount.ToString(CultureInfo.InvariantCulture);
 }

@@ -186,6 +186,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         }
         if (EnvironmentSceneGo)
         {
+            ObjectsPool.Existing?.DestroyPoolElements();
             var previous = GameObject.Find(GameCore.Instance.previousWorldName);
             var track = previous ? previous!.GetComponent<EndlessTrack>() : null;
             if (track) track!.DestroyAllFromScene();
@@ -200,6 +201,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (!preload) GameCore.Instance.CreateWorld(envLoadedId);
         yield return new WaitForEndOfFrame();
         EnvironmentSceneGo = GameObject.Find(GameCore.GAME_WORLD_PREFIX + envLoadedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ObjectsPool.Existing?.AddNewItems();
         if (preload) InitializeGameplay();
         else UIManager.Instance.gameInitializer?.LevelLoaded();
     }

@@ -12,6 +12,8 @@ public class ScreenSwap : Behaviour
     public GameObject?[] hideWhileShown = Array.Empty<GameObject?>();
     /// <summary>The sun while this screen shows; none lets the brightest directional light of the screen be the sun.</summary>
     public Light? sun;
+    /// <summary>The screen plays music of its own: the run-long menu music on the exit dialog keeps quiet meanwhile.</summary>
+    public bool quietMenuMusic;
 
     [NonSerialized] Color skyTop, skyHorizon, skyGround, ambient, fogColor;
     [NonSerialized] bool fog;
@@ -19,6 +21,7 @@ public class ScreenSwap : Behaviour
     [NonSerialized] float fogStart, fogEnd;
     [NonSerialized] Light? oldSun;
     [NonSerialized] bool saved;
+    [NonSerialized] AudioSource? menuMusic;
 
     public override void OnEnable()
     {
@@ -36,12 +39,16 @@ public class ScreenSwap : Behaviour
         RenderSettings.sun = sun;
         foreach (var go in hideWhileShown)
             if (go) go!.SetActive(false);
+        menuMusic = quietMenuMusic && ExitPanel.Instance is { } exit ? exit.GetComponent<AudioSource>() : null;
+        if (menuMusic) menuMusic!.mute = true;
     }
 
     public override void OnDisable()
     {
         foreach (var go in hideWhileShown)
             if (go) go!.SetActive(true);
+        if (menuMusic) menuMusic!.mute = false;
+        menuMusic = null;
         if (!saved) return;
         saved = false;
         RenderSettings.skyTopColor = skyTop;

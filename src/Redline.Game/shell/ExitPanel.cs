@@ -44,7 +44,8 @@ public sealed class ExitPanel : Behaviour
     public override void Update()
     {
         bool open = exitpop && exitpop!.activeSelf;
-        if (Input.backKeyDown && exitpop && !open && !RaceOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
+        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
         {
             exitpop!.SetActive(true);
             hold.Begin();

@@ -57,8 +57,8 @@ public sealed class UIManager : Singleton<UIManager>
 
     public override void Start()
     {
-        // the menu music plays on the run-long exit dialog; the scene's own copy of it may have gone
-        if (!bgsoudn && ExitPanel.Instance is { } exit) bgsoudn = exit.gameObject;
+        // without a sound manager of its own the mode keeps the run-long menu music of the exit dialog
+        if (!bgsoudn && SoundManager.Existing is null && ExitPanel.Instance is { } exit) bgsoudn = exit.gameObject;
         Time.timeScale = 1f;
         RestartMusic();
         ShowPage(UIScreens.FirstLand);

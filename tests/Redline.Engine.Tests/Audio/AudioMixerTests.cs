@@ -351,4 +351,29 @@ public sealed class AudioMixerTests
         public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-5f;
         public int GetHashCode(float f) => 0;
     }
+
+    [Theory]
+    [InlineData(AudioChannel.Music, 0.5f, 1f, 0.25f)]
+    [InlineData(AudioChannel.Effects, 0.5f, 1f, 0.5f)]
+    [InlineData(AudioChannel.Effects, 1f, 0.2f, 0.1f)]
+    [InlineData(AudioChannel.Music, 0f, 1f, 0f)]
+    public void MusicAndEffectsVolumesScaleTheirOwnChannelOnly(AudioChannel channel, float music, float effects, float expected)
+    {
+        mixer.MusicVolume = music;
+        mixer.EffectsVolume = effects;
+        Play(Constant(0.5f, 100), new AudioEmitter { channel = channel });
+        Assert.Equal(expected, Mix(10)[0], 5);
+    }
+
+    [Fact]
+    public void VoicesSummingPastFullScaleAreTurnedDownNotClipped()
+    {
+        Play(Constant(0.8f, 1000));
+        Play(Constant(0.8f, 1000));
+        var output = Mix(200);
+        Assert.All(output, s => Assert.InRange(s, -1f, 1f));
+        Assert.Equal(1f, output[0], 4);          // the loudest moment sits at full scale
+        Assert.True(mixer.LimitedFrames > 0);
+        Assert.Equal(output[0], output[2], 4);   // held flat while the sum stays over: no square-off buzz
+    }
 }

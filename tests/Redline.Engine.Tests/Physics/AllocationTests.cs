@@ -33,7 +33,7 @@ public class AllocationTests
                 P.RaycastNonAlloc(new Vector3(0, 5, 10), -Vector3.UnitY, hits, 10f);
             }
         }
-        Steps(60); // warm up
+        Steps(300); // warm up: a full pass, so every pool the physics keeps has reached its size
         long before = GC.GetAllocatedBytesForCurrentThread();
         Steps(300);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -9,9 +9,7 @@ public static class DesktopEnvironment
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string? XvfbRun => FindOnPath("xvfb-run");
-
-    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+    public static bool CanOpenWindow => HasDisplay || FindOnPath("Xvfb") is not null;
 
     /// <summary>The built game next to the tests.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Redline.dll");
@@ -19,13 +17,10 @@ public static class DesktopEnvironment
     /// <summary>Runs the game with <paramref name="args"/> (in xvfb when there is no display); returns its exit code and output.</summary>
     public static (int exitCode, string output) RunGame(IEnumerable<string> args, bool virtualDisplay, IDictionary<string, string?>? environment = null, int timeoutMs = 120_000)
     {
-        ProcessStartInfo psi;
-        if (virtualDisplay)
-        {
-            psi = new ProcessStartInfo(XvfbRun ?? "xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi = new ProcessStartInfo("dotnet");
+        // a server of our own rather than xvfb-run -a, whose pick of a free display races other runs
+        using var display = virtualDisplay ? VirtualDisplay.Start() : null;
+        var psi = new ProcessStartInfo("dotnet");
+        if (display is not null) psi.Environment["DISPLAY"] = display.Name;
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
@@ -46,7 +41,7 @@ public static class DesktopEnvironment
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -9,14 +9,14 @@ public class AdsMessageTests
 
     [Theory]
     [InlineData(AdFormat.Interstitial, "Interstitial ad loaded.", "Interstitial ad opening.", "Interstitial ad recorded an impression.",
-        "Interstitial ad received a paid event. (currency: USD, value: 1500", "Interstitial ad recorded a click.", null, "Interstitial ad closed.")]
+        "Interstitial ad received a paid event. (currency: USD, value: 1500)", "Interstitial ad recorded a click.", null, "Interstitial ad closed.")]
     [InlineData(AdFormat.Rewarded, "Rewarded ad loaded.", "Rewarded ad opening.", "Rewarded ad recorded an impression.",
-        "Rewarded ad received a paid event. (currency: USD, value: 1500", "Rewarded ad recorded a click.", "Rewarded ad granted a reward: 10", "Rewarded ad closed.")]
+        "Rewarded ad received a paid event. (currency: USD, value: 1500)", "Rewarded ad recorded a click.", "Rewarded ad granted a reward: 10", "Rewarded ad closed.")]
     [InlineData(AdFormat.RewardedInterstitial, "Rewarded interstitial ad loaded.", "Rewarded intersitial ad opening.", "Rewarded intersitial ad recorded an impression.",
-        "Rewarded intersitial ad received a paid event. (currency: USD, value: 1500", "Rewarded intersitial ad recorded a click.",
+        "Rewarded intersitial ad received a paid event. (currency: USD, value: 1500)", "Rewarded intersitial ad recorded a click.",
         "Rewarded interstitial granded a reward: 10", "Rewarded intersitial ad closed.")]
     [InlineData(AdFormat.AppOpen, "App Open ad loaded. Please background the app and return.", "App open ad opened.", "App open ad recorded an impression.",
-        "App open ad received a paid event. (currency: USD, value: 1500", "App open ad recorded a click.", null, "App open ad closed.")]
+        "App open ad received a paid event. (currency: USD, value: 1500)", "App open ad recorded a click.", null, "App open ad closed.")]
     public void Each_event_of_a_full_screen_ad_writes_its_message_and_raises_its_hooks(AdFormat format, string loaded, string opened,
         string impression, string paid, string click, string? reward, string closed)
     {

@@ -17,7 +17,7 @@ public class AdsStartUpTests
             "Requesting Banner ad.",
             "Requesting Interstitial ad.",
             "Banner ad loaded.",
-            "Banner ad received a paid event. (currency: USD, value: 1500",
+            "Banner ad received a paid event. (currency: USD, value: 1500)",
             "Interstitial ad loaded.");
         Assert.DoesNotContain(f.Since(), m => m.StartsWith("Requesting Rewarded") || m.StartsWith("Requesting App Open"));
         Assert.Equal(1, f.Hook(nameof(AdsController.OnAdLoadedEvent)));

@@ -173,6 +173,33 @@ public class EndlessPlaythroughTests
     }
 
     [Fact]
+    public void The_settings_page_opens_from_a_paused_race_and_gives_the_back_key_back_to_the_pause()
+    {
+        OpenEndless();
+        ToModePanel(EndlessControls.Day);
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+        var play = GamePlay.Existing!;
+
+        host.TapKey(KeyCode.P);
+        host.Step(3);
+        host.Click(SettingsPageTemplate.OpenButton);
+        host.Step(2);
+        Assert.True(SettingsPage.AnyOpen());
+        Assert.Equal(GamePlay.GameplayStates.Paused, play.GameState);
+
+        host.TapKey(KeyCode.Escape); // closes the settings only
+        host.Step(2);
+        Assert.False(SettingsPage.AnyOpen());
+        Assert.True(Shown("OptionsPopup"));
+        Assert.Equal(GamePlay.GameplayStates.Paused, play.GameState);
+
+        host.TapKey(KeyCode.Escape); // then back resumes the race
+        host.Step(2);
+        Assert.Equal(GamePlay.GameplayStates.Racing, play.GameState);
+    }
+
+    [Fact]
     public void Escape_mid_run_pauses_back_to_the_car_menu_and_in_again()
     {
         OpenEndless();
@@ -180,6 +207,11 @@ public class EndlessPlaythroughTests
         host.Click(EndlessControls.Modes[0]);
         host.StepSeconds(2f);
         var play = GamePlay.Existing!;
+        // the endless mode's own music plays the race; the car menu's keeps quiet meanwhile
+        var menuMusic = ExitPanel.Instance!.GetComponent<AudioSource>()!;
+        var sound = SoundManager.Existing!;
+        Assert.True(sound.IsInGameMusicPlaying());
+        Assert.True(menuMusic.mute);
 
         host.TapKey(KeyCode.Escape);
         host.Step(3);
@@ -200,6 +232,7 @@ public class EndlessPlaythroughTests
         host.Step();
         Assert.False(UIManager.Existing!.gameObject.activeInHierarchy);
         Assert.True(Shown("TotalCoins")); // the car menu is back
+        Assert.False(menuMusic.mute);
         Assert.False(Shown(GameCore.GAME_WORLD_PREFIX + "0"));
 
         OpenEndless();

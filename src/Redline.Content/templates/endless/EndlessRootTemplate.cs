@@ -54,6 +54,9 @@ public static class EndlessRootTemplate
         play.playerCars = GarageRoster.Create(templates.transform);
         play.car1 = core.selectedCar;
 
+        // the endless side's music and sounds; below the level root so the game clock's pause reaches it
+        SoundManagerTemplate.Create(level.transform);
+
         var cameraObject = new GameObject("RaceCamera");
         cameraObject.transform.SetParent(level.transform, false);
         var camera = cameraObject.AddComponent<Camera>();
@@ -86,8 +89,10 @@ public static class EndlessRootTemplate
         landing.dailyBonusPage = DailyBonusTemplate.Create(pages);
         landing.dailyBonusPage.readyMark = landing.transform.Find(RewardControls.LandingDaily + "/Ready")?.gameObject;
         ui.coinCountText = labels.ToArray();
-        ui.popupsMan = PopupsTemplate.Create(pages);
+        var settings = SettingsPageTemplate.Create(canvas);
+        ui.popupsMan = PopupsTemplate.Create(pages, settings);
         GameServiceOverlayTemplate.Create(pages);
+        settings.transform.SetAsLastSibling();
 
         root.SetActive(false);
         return new EndlessRoot { root = root, ui = ui, core = core, play = play, camera = camera };

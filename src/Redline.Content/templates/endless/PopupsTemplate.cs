@@ -15,7 +15,7 @@ public static class PopupsTemplate
     public static readonly string[] Schemes = { "Arrow keys", "Screen buttons", "Tilt" };
     public static readonly string[] Qualities = { "Low", "Medium", "High" };
 
-    public static PopupsMan Create(Transform root)
+    public static PopupsMan Create(Transform root, SettingsPage? settings = null)
     {
         var dim = Backdrop(root, "Popups", Dim);
         var man = dim.gameObject.AddComponent<PopupsMan>();
@@ -33,6 +33,13 @@ public static class PopupsTemplate
         var quit = Button(pauseButtons.transform, EndlessControls.Quit, Centre, new Vector2(145f, 0f), new Vector2(270f, 84f), Stop, "Quit race", IconId.Home, 32);
         quit.onClick.AddPersistentListener(man, nameof(PopupsMan.OnClickQuitResume), true);
         man.gamePauseBtns = pauseButtons;
+
+        if (settings is not null)
+        {
+            // the desktop settings (volumes, window, keys) open over the options, from the menus and from a paused race
+            var gear = Button(options.transform, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-24f, -24f), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
+            OnClick(gear, settings, nameof(SettingsPage.Open));
+        }
 
         var close = Button(options.transform, EndlessControls.OptionsBack, Bottom, new Vector2(0f, 30f), new Vector2(240f, 76f), Steel, "Close", IconId.Close, 30);
         OnClick(close, man, nameof(PopupsMan.OnClickBack));

@@ -384,6 +384,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         var rb = c.FindRigidbody();
         if (rb is not null && rb.world == this)
         {
+            c.parkedIn?.ReleaseParked(c);
             c.body = rb;
             rb.colliders.Add(c);
             RebuildBody(rb);
@@ -395,7 +396,9 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.world != this) return;
         contacts.Forget(c);
-        Detach(c);
+        // a collider switched off keeps its static body for when it comes back; a destroyed one lets it go
+        if (c.staticBody is not null && !c.destroyed && c.gameObject_ is { destroyed: false }) Park(c);
+        else Detach(c);
         c.world = null;
         c.chain = null;
     }
@@ -414,30 +417,94 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         else if (c.staticBody is not null)
         {
             ForgetShapes(c);
-            c.staticBody.BeginCollide -= c.beginHandler;
-            c.staticBody.EndCollide -= c.endHandler;
+            TakeOffStatics(c);
             if (jitter is not null && !disposed) jitter.Remove(c.staticBody);
             c.staticBody = null;
-            int i = c.staticIndex, last = statics.Count - 1;
-            if (i != last) { statics[i] = statics[last]; statics[i].staticIndex = i; }
-            statics.RemoveAt(last);
-            c.staticIndex = -1;
         }
+    }
+
+    void TakeOffStatics(Collider c)
+    {
+        c.staticBody!.BeginCollide -= c.beginHandler;
+        c.staticBody.EndCollide -= c.endHandler;
+        int i = c.staticIndex, last = statics.Count - 1;
+        if (i != last) { statics[i] = statics[last]; statics[i].staticIndex = i; }
+        statics.RemoveAt(last);
+        c.staticIndex = -1;
+    }
+
+    /// <summary>
+    /// Takes a static collider out of the world but keeps its body and shapes: the shapes leave the
+    /// body (and so the broad phase, contacts and queries) one by one, which allocates nothing.
+    /// </summary>
+    void Park(Collider c)
+    {
+        var sb = c.staticBody!;
+        TakeOffStatics(c);
+        foreach (var s in c.shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+            sb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.parkedIn = this;
+    }
+
+    /// <summary>Lets go of the body a switched-off collider kept (it is destroyed or joins a moving body).</summary>
+    internal void ReleaseParked(Collider c)
+    {
+        if (c.parkedIn != this) return;
+        if (jitter is not null && !disposed) jitter.Remove(c.staticBody!);
+        c.staticBody = null;
+        c.parkedIn = null;
+        c.shapes.Clear();
     }
 
     void AddStatic(Collider c)
     {
+        if (c.parkedIn is not null)
+        {
+            if (c.parkedIn == this && !disposed) { Unpark(c); return; }
+            c.parkedIn.ReleaseParked(c);
+        }
         var sb = Jitter.CreateRigidBody();
         sb.MotionType = MotionType.Static;
         sb.Tag = c;
         c.staticBody = sb;
+        MakeHandlers(c);
+        JoinStatics(c);
+        BuildStatic(c);
+        PlaceStatic(c);
+    }
+
+    // apart from AddStatic, whose every call would otherwise pay for the closure over c
+    static void MakeHandlers(Collider c)
+    {
         c.beginHandler ??= arb => { if (arb.Body1 == c.staticBody) c.world?.contacts.Begin(arb); };
         c.endHandler ??= arb => { if (arb.Body1 == c.staticBody) c.world?.contacts.End(arb); };
-        sb.BeginCollide += c.beginHandler;
-        sb.EndCollide += c.endHandler;
+    }
+
+    void JoinStatics(Collider c)
+    {
+        c.staticBody!.BeginCollide += c.beginHandler;
+        c.staticBody.EndCollide += c.endHandler;
         c.staticIndex = statics.Count;
         statics.Add(c);
-        BuildStatic(c);
+    }
+
+    /// <summary>A parked collider comes back on its kept body, with its kept shapes unless what they were built from changed.</summary>
+    void Unpark(Collider c)
+    {
+        var sb = c.staticBody!;
+        c.parkedIn = null;
+        JoinStatics(c);
+        bool stale = c.shapesStale || c.transform.lossyScale != c.builtScale || (c.isMesh && ((MeshCollider)c).MeshChanged);
+        if (stale) BuildStatic(c);
+        else
+            foreach (var s in c.shapes)
+            {
+                sb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                shapeOwners[s.ShapeId] = c;
+            }
         PlaceStatic(c);
     }
 
@@ -448,6 +515,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         sb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var scale = c.transform.lossyScale;
         c.builtScale = scale;
+        c.shapesStale = false;
         c.BuildShapes(new ColliderFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
         foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
         if (c.shapes.Count > 0) sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Redline.Content;
+using Redline.Engine;
+
+namespace Redline.Game.Tests.Menu;
+
+/// <summary>The mouse wheel over the real level list scrolls it up and down, half a row a notch, and stops at its ends.</summary>
+public class LevelListWheelTests
+{
+    [Fact]
+    public void The_wheel_scrolls_the_level_list_and_holds_at_its_ends()
+    {
+        var host = new HeadlessHost(new MemoryPrefsStore());
+        GameScenes.RegisterAll(host.Runtime);
+        host.StartScene(SceneNames.CarSelection);
+        host.Step(2);
+        host.Click(MenuControls.SelectCar);
+        host.StepSeconds(3f);   // the list's scroll-through has played: it rests at its bottom
+
+        var menu = SelecionsManagerr.Instance!;
+        var content = menu.LevelSelection!.GetComponentInChildren<ScrollRect>()!.content!;
+        var bar = menu.sb!;
+        float start = content.anchoredPosition.Y;
+        Assert.Equal(0f, bar.value, 3);
+
+        // the pointer rests over the list; the player rolls the wheel two notches away from them
+        host.Input.SetPointer(new Vector2(640f, 360f), false);
+        host.Step();
+        host.Input.AddScroll(2f);
+        host.Step();
+        Assert.Equal(start - 140f, content.anchoredPosition.Y, 1);
+        Assert.True(bar.value > 0f);
+
+        host.Input.AddScroll(100f);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, bar.value, 2);   // held at the top row
+        host.Input.AddScroll(-100f);
+        host.StepSeconds(1f);
+        Assert.Equal(start, content.anchoredPosition.Y, 1);
+    }
+}
