@@ -26,6 +26,8 @@ public static class GarageShowroomTemplate
     /// <summary>Where the room stands: well behind the start of every road.</summary>
     public static readonly Vector3 Position = new(0f, 0f, -6000f);
     static readonly Vector3 Pivot = new(0f, 0.75f, 0f);
+    /// <summary>Sideways camera offset per metre of distance that puts the car a sixth of the window left of the middle.</summary>
+    const float ScreenShift = 0.24f;
 
     public static GarageShowroom Create(Transform parent)
     {
@@ -76,6 +78,9 @@ public static class GarageShowroomTemplate
         target.transform.localPosition = Pivot;
         var land = View(room.transform, "LandView", new Vector3(4.2f, 1.3f, 7.8f), Pivot + new Vector3(0.3f, -0.15f, 0f));
         var garage = View(room.transform, "GarageView", new Vector3(-5.9f, 2.5f, 6.1f), Pivot);
+        float distance = Vector3.Distance(garage.localPosition, Pivot);
+        // the car in the middle of the part of the window left of the garage's side column
+        garage.position += garage.right * (ScreenShift * distance);
 
         var cameraObject = new GameObject("GarageCamera");
         cameraObject.transform.SetParent(room.transform, false);
@@ -90,7 +95,8 @@ public static class GarageShowroomTemplate
         camera.backgroundColor = new Color(0.06f, 0.07f, 0.1f);
         var orbit = cameraObject.AddComponent<CameraOrbit>();
         orbit.target = target.transform;
-        orbit.distance = Vector3.Distance(garage.localPosition, Pivot);
+        orbit.distance = distance;
+        orbit.screenShift = ScreenShift;
         orbit.targetDistance = orbit.distance;
         orbit.minDistance = 4.5f;
         orbit.maxDistance = 11f;

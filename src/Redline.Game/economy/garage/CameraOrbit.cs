@@ -33,6 +33,8 @@ public sealed class CameraOrbit : Behaviour
     public float smoothingZoom = 0.5f;
     /// <summary>Pitch in degrees away from the placement the camera started from.</summary>
     public float y;
+    /// <summary>Sideways offset of the camera per metre of distance: the target sits off the middle of the view (beside a side panel).</summary>
+    public float screenShift;
 
     public override void OnEnable() => Init();
 
@@ -89,7 +91,7 @@ public sealed class CameraOrbit : Behaviour
 
         if (target)
         {
-            position = Vector3.Transform(new Vector3(0f, 0f, -distance), t.rotation) + target!.position;
+            position = Vector3.Transform(new Vector3(screenShift * distance, 0f, -distance), t.rotation) + target!.position;
             t.position = position;
         }
 
