@@ -269,4 +269,27 @@ public class GarageTests
         host.Step(3);
         Assert.NotNull(StuntManager.Instance!.currentCars);
     }
+
+    [Fact]
+    public void A_garage_frame_allocates_nothing_while_the_player_turns_the_camera()
+    {
+        var page = OpenGarage();
+        var drag = new System.Numerics.Vector2(300f, 400f);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                drag.X += i % 60 < 30 ? 4f : -4f;
+                host.PointerDown(drag);
+                host.Step();
+            }
+        }
+        Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.PointerUp(drag);
+        Assert.True(page.garageCam!.enabled);
+        Assert.True(allocated == 0, $"{allocated} bytes over 600 garage frames");
+    }
 }
