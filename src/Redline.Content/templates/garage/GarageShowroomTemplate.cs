@@ -12,6 +12,7 @@ public sealed class GarageShowroom
     public GameObject previews = null!;
     public CarPreview[] cars = Array.Empty<CarPreview>();
     public CameraOrbit camera = null!;
+    public Light sun = null!;
     public Transform landView = null!, garageView = null!;
 }
 
@@ -105,7 +106,7 @@ public static class GarageShowroomTemplate
         orbit.yMaxLimit = 40f;
         orbit.enabled = false;
 
-        return new GarageShowroom { root = room, previews = previews, cars = cars, camera = orbit, landView = land, garageView = garage };
+        return new GarageShowroom { root = room, previews = previews, cars = cars, camera = orbit, landView = land, garageView = garage, sun = light };
     }
 
     static void Lamp(Transform parent, Vector3 at, Color colour, float intensity)

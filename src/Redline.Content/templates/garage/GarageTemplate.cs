@@ -26,6 +26,7 @@ public static class GarageTemplate
         root.transform.SetParent(endlessRoot, false);
         var page = root.AddComponent<UIGaragePage>();
         var showroom = GarageShowroomTemplate.Create(root.transform);
+        root.AddComponent<ShowroomLighting>().sun = showroom.sun;
         page.showroom = showroom.root;
         page.garageCam = showroom.camera;
         page.landTrans = showroom.landView;

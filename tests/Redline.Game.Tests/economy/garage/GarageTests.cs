@@ -292,4 +292,34 @@ public class GarageTests
         Assert.True(page.garageCam!.enabled);
         Assert.True(allocated == 0, $"{allocated} bytes over 600 garage frames");
     }
+
+    [Fact]
+    public void The_garage_has_its_own_light_and_gives_back_the_light_it_found()
+    {
+        GameScenes.RegisterAll(host.Runtime);
+        host.StartScene(SceneNames.CarSelection);
+        host.Step(2);
+        var menuAmbient = RenderSettings.ambientLight;
+        host.Click(MenuControls.Endless);
+        host.Step(2);
+        var lighting = UIManager.Existing!.garagePage!.GetComponent<ShowroomLighting>()!;
+        Assert.Equal(lighting.ambientLight, RenderSettings.ambientLight);
+
+        // a race left its night behind: the garage shows in its own light and leaves the night when it goes
+        Click(EndlessControls.LandingPlay);
+        UIManager.Existing.garagePage!.SetActive(false, false);
+        var night = new Color(0.05f, 0.05f, 0.12f);
+        RenderSettings.ambientLight = night;
+        UIManager.Existing.ShowPage(UIScreens.GarageScreen);
+        host.Step();
+        Assert.Equal(lighting.ambientLight, RenderSettings.ambientLight);
+        Click(EndlessControls.SingleMap);
+        Assert.Equal(night, RenderSettings.ambientLight);
+
+        // the endless mode closing from the landing page returns the car menu's light
+        Click(EndlessControls.MapBack);
+        Click(EndlessControls.GarageBack);
+        Click(EndlessControls.LandingBack, 2);
+        Assert.Equal(menuAmbient, RenderSettings.ambientLight);
+    }
 }
