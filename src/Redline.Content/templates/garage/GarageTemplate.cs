@@ -191,14 +191,18 @@ public static class GarageTemplate
             face.preserveAspect = kind != CustomiztionType.Color;
             if (kind == CustomiztionType.Color) face.cornerRadius = 8f;
             item.ImgCustomize = face;
-            var select = Panel(button.transform, "Selected", Centre, Vector2.Zero, new Vector2(cell - 2f, cell - 2f), new Color(0f, 0f, 0f, 0f), 12f);
+            var select = Panel(button.transform, "Selected", Centre, Vector2.Zero, new Vector2(cell - 2f, cell - 2f), new Color(1f, 0.8f, 0.2f, 0.12f), 12f);
             select.outlineWidth = 4f;
             select.outlineColor = Gold;
             select.shadow = false;
             select.raycastTarget = false;
             select.gameObject.SetActive(false);
             item.selectIcon = select.gameObject;
-            item.buyIcon = Icon(button.transform, "Bought", IconId.Lock, BottomRight, new Vector2(-2f, 2f), new Vector2(22f), new Color(1f, 1f, 1f, 0.9f));
+            // the marker on a dark badge, to read on a white swatch too
+            var badge = Panel(button.transform, "Badge", BottomRight, new Vector2(0f, 0f), new Vector2(26f, 26f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 8f);
+            badge.shadow = false;
+            badge.raycastTarget = false;
+            item.buyIcon = Icon(badge.transform, "Bought", IconId.Lock, Centre, Vector2.Zero, new Vector2(18f), new Color(1f, 1f, 1f, 0.95f));
             items[i] = item;
         }
         return items;
