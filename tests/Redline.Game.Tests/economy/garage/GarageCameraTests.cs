@@ -55,4 +55,38 @@ public class GarageCameraTests
         orbit.Step();
         Assert.Equal(distance, orbit.targetDistance, 4);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.51f, 0.51f)]
+    [InlineData(-3f, -3f)]
+    public void The_drag_turn_ignores_moves_of_half_a_pixel_or_less(float move, float kept)
+    {
+        Assert.Equal(kept, TouchCameraRotation.FilterGyroValues(move));
+        Assert.Equal(kept, TouchCameraRotation.FilterGyroValues2(move));
+    }
+
+    [Fact]
+    public void After_a_drag_the_turn_runs_on_for_thirty_frames_then_the_slow_turn_takes_over()
+    {
+        host.Runtime.MakeCurrent();
+        var target = new GameObject("Target");
+        var turner = new GameObject("Camera").AddComponent<TouchCameraRotation>();
+        turner.target = target;
+        turner.transform.position = new Vector3(0f, 1f, -6f);
+        host.PointerDown(new Vector2(100f, 300f));
+        host.Step();
+        host.PointerDown(new Vector2(160f, 300f));
+        host.Step();
+        Assert.False(turner.AutoRotate2);
+        host.PointerUp(new Vector2(160f, 300f));
+        host.Step();
+        Assert.True(turner.AutoRotate && turner.AutoRotate2);
+        host.Step(30);
+        Assert.False(turner.AutoRotate);
+        Assert.Equal(0, turner.counter);
+        Assert.Equal(15f, turner.temp);
+        Assert.Equal(6f, new Vector2(turner.transform.position.X, turner.transform.position.Z).Length(), 3);
+    }
 }
