@@ -322,4 +322,31 @@ public class GarageTests
         Click(EndlessControls.LandingBack, 2);
         Assert.Equal(menuAmbient, RenderSettings.ambientLight);
     }
+
+    [Fact]
+    public void The_keyboard_browses_opens_the_tabs_and_buys()
+    {
+        var page = OpenGarage(coins: 3000);
+        host.TapKey(KeyCode.RightArrow);
+        host.Step();
+        Assert.Equal(1, page.CurrCarID);
+        host.TapKey(KeyCode.Return); // the car on show is for sale: Enter buys it
+        host.Step();
+        Assert.True(Data.GetPlayerData(CarID.Car2).owned);
+        Assert.Equal(500, Data.Coins);
+
+        host.TapKey(KeyCode.Alpha4);
+        host.Step();
+        Assert.True(Manager(page).customPanels[3]!.gameObject.activeSelf);
+        Click(GarageControls.Rim(1));
+        host.TapKey(KeyCode.Return); // an item offered: Enter buys it rather than leaving for the map
+        host.Step();
+        Assert.True(Manager(page).rimItems[1]!.Owned);
+        Assert.Equal(300, Data.Coins);
+        Assert.True(page.gameObject.activeSelf && page.UICanvas!.activeSelf);
+
+        host.TapKey(KeyCode.LeftArrow);
+        host.Step();
+        Assert.Equal(0, page.CurrCarID);
+    }
 }
