@@ -103,6 +103,7 @@ public static class GarageTemplate
         page.priceTxt = Label(card.transform, "Price", "0", Left, new Vector2(78f, -20f), new Vector2(200f, 50f), 38, Gold, TextAnchor.MiddleLeft, bold: true);
         var buy = Button(card.transform, GarageControls.BuyCar, Right, new Vector2(-18f, 0f), new Vector2(230f, 80f), Go, "BUY", IconId.Coin, 34);
         OnClick(buy, page, nameof(UIGaragePage.OnClickBuy));
+        page.buyButton = buy;
     }
 
     static void Customization(Transform area, CarCustomizeManager manager)

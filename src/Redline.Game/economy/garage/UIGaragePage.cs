@@ -35,6 +35,8 @@ public sealed class UIGaragePage : Behaviour
     /// <summary>The way on to the maps, offered for an owned car.</summary>
     public GameObject? playButtons;
     public Text? carNameTxt;
+    /// <summary>The car purchase button, dimmed while the coins do not reach.</summary>
+    public Button? buyButton;
 
     public CarData SelectedCar
     {
@@ -126,6 +128,7 @@ public sealed class UIGaragePage : Behaviour
         if (customizeArea) customizeArea!.SetActive(owned);
         if (playButtons) playButtons!.SetActive(owned);
         if (purchaseUI) purchaseUI!.SetActive(!owned);
+        if (buyButton) buyButton!.interactable = PlayerDataPersistant.Instance.CanAfford(car.cost);
     }
 
     /// <summary>The arrow buttons: the next or previous car, round the end of the list.</summary>

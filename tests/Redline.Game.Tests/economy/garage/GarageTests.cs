@@ -183,6 +183,8 @@ public class GarageTests
     {
         store.SetInt(StuntPrefs.CarNumber, 2);
         var page = OpenGarage(coins: 4999);
+        Assert.False(page.buyButton!.interactable);
+        page.OnClickBuy(); // even when asked directly
         Click(GarageControls.BuyCar);
         Assert.Equal(4999, Data.Coins);
         Assert.False(Data.GetPlayerData(CarID.Car3).owned);
