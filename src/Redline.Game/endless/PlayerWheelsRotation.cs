@@ -3,25 +3,21 @@ using Redline.Engine;
 
 namespace Redline.Game;
 
-/// <summary>Spins one wheel of the player's car by the distance the car travels.</summary>
-public sealed class PlayerWheelsRotation : Behaviour
+/// <summary>Spins a wheel of the player's car by the distance the car travels.</summary>
+public class PlayerWheelsRotation : Behaviour
 {
-    public PlayerMovement? playerRef;
+    [NonSerialized] public PlayerMovement? playerRef;
     public float wheelRadius = 1f;
 
-    [NonSerialized] Rigidbody? body;
-
-    public override void Start()
-    {
-        if (!playerRef) playerRef = GetComponentInParent<PlayerMovement>();
-        if (playerRef) body = playerRef!.GetComponent<Rigidbody>();
-    }
+    public override void Start() => playerRef = GetComponentInParent<PlayerMovement>();
 
     public override void FixedUpdate()
     {
-        if (!body || wheelRadius <= 0f) return;
-        float radians = Time.fixedDeltaTime * body!.velocity.Length() / wheelRadius;
-        var t = transform;
-        t.RotateAround(t.position, t.right, radians * (180f / MathF.PI));
+        if (playerRef is null || wheelRadius <= 0f) return;
+        float speed = playerRef.velocity.Length();
+        if (speed <= 0f) return;
+        float angle = Time.fixedDeltaTime * speed / wheelRadius;
+        // about the axle through the wheel's own centre
+        transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle));
     }
 }
