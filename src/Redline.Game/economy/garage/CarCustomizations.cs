@@ -17,6 +17,8 @@ public sealed class CarCustomizations : Behaviour
     [NonSerialized] GameObject? fittedSticker;
     [NonSerialized] Renderer[]? bodyParts;
 
+    public void ApplyCustomizations(CarID carId) => ApplyCustomizations((int)carId);
+
     /// <summary>Dresses this car like the garage's showroom car <paramref name="carId"/> as its record has it.</summary>
     public void ApplyCustomizations(int carId)
     {
