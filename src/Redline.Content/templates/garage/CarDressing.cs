@@ -56,6 +56,19 @@ public static class CarDressing
         return custom;
     }
 
+    /// <summary>Builds every car's meshes (bodies, decals) and the sticker and rim pictures on worker threads, ahead of the objects that show them.</summary>
+    public static void Warm()
+    {
+        int cars = RaceCarCatalog.Cars.Count;
+        Parallel.For(0, cars + StickerArt.Count + RimArt.Count, i =>
+        {
+            if (i < cars)
+                foreach (var sticker in PartsOf(RaceCarCatalog.Cars[i]).stickers) _ = sticker.Value;
+            else if (i < cars + StickerArt.Count) _ = StickerArt.Picture(i - cars);
+            else _ = RimArt.ItemSprite(i - cars - StickerArt.Count);
+        });
+    }
+
     static Parts PartsOf(RaceCarProfile profile) => Cache.GetOrAdd(profile.name, _ => new Lazy<Parts>(() => Build(profile))).Value;
 
     static Parts Build(RaceCarProfile profile)

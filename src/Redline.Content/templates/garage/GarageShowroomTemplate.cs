@@ -61,6 +61,7 @@ public static class GarageShowroomTemplate
 
         var previews = new GameObject("Previews");
         previews.transform.SetParent(turntable.transform, false);
+        CarDressing.Warm();
         var cars = new CarPreview[RaceCarCatalog.Cars.Count];
         for (int i = 0; i < cars.Length; i++) cars[i] = CarDressing.Preview(i, previews.transform);
 
