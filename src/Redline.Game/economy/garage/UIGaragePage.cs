@@ -57,7 +57,7 @@ public sealed class UIGaragePage : Behaviour
         }
     }
 
-    static CarData[] Cars => GamePlay.Instance.playerCars;
+    static CarData[] Cars => GamePlay.Existing?.playerCars ?? Array.Empty<CarData>();
 
     public override void Awake()
     {
@@ -68,7 +68,7 @@ public sealed class UIGaragePage : Behaviour
 
     public override void OnEnable()
     {
-        if (HasRecords) ChangeSelectedCar();
+        ChangeSelectedCar();
     }
 
     // the player data is loaded by the race controller, which may wake after this page
@@ -91,7 +91,7 @@ public sealed class UIGaragePage : Behaviour
         StopAllCoroutines();
         if (!ui && garageCam) garageCam!.enabled = false;
         // the car on show, dressed as equipped (an item only tried on comes off when the controls go)
-        if (HasRecords) ChangeSelectedCar();
+        ChangeSelectedCar();
         if (garageCam) StartCoroutine(ChangeTransform(garageCam!.gameObject, ui, CameraMoveSeconds));
     }
 
@@ -120,6 +120,7 @@ public sealed class UIGaragePage : Behaviour
 
     public void ChangeSelectedCar()
     {
+        if (!HasRecords) return;
         carCustomize?.Refresh();
         var car = SelectedCar;
         if (priceTxt) priceTxt!.text = GameUtils.GetValueFormated(car.cost);
@@ -150,6 +151,7 @@ public sealed class UIGaragePage : Behaviour
     public void OnClickBuy()
     {
         SoundManager.Existing?.Click();
+        if (!HasRecords) return;
         var car = SelectedCar;
         var data = PlayerDataPersistant.Instance;
         if (data.GetPlayerData(car.carID).owned || !data.CanAfford(car.cost)) return;
