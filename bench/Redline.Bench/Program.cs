@@ -16,9 +16,11 @@ switch (mode)
         return WorldsBench.Run(args[1..]);
     case "endless-road":
         return EndlessRoadBench.Run(args[1..]);
+    case "endless-race":
+        return EndlessRaceBench.Run(args[1..]);
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road, endless-race");
         return 2;
 }

@@ -76,7 +76,7 @@ public static class GameConfigsFile
                 foreach (var w in worlds.EnumerateArray())
                 {
                     if (config.worldInfo.Count >= Configurations.MAX_WORLDS) break;
-                    config.worldInfo.Add(World(w));
+                    config.worldInfo.Add(World(w, config.worldInfo.Count));
                 }
             if (root.TryGetProperty("bets", out var bets))
             {
@@ -106,7 +106,7 @@ public static class GameConfigsFile
         return config;
     }
 
-    static Configurations.WorldInfo World(JsonElement w)
+    static Configurations.WorldInfo World(JsonElement w, int index)
     {
         var info = new Configurations.WorldInfo
         {
@@ -115,7 +115,7 @@ public static class GameConfigsFile
             trackName = Str(w, "track", ""),
         };
         if (Enum.TryParse<IconId>(Str(w, "icon", ""), out var icon)) info.worldIcon = UiParts.SpriteOf(icon);
-        if (Str(w, "music", "") == "race") info.inGameMusic = SoundKit.RaceMusic;
+        if (Str(w, "music", "") == "race") info.inGameMusic = SoundKit.WorldMusic(index); // each world its own version of the race theme
         if (w.TryGetProperty("sky", out var sky))
             info.skyboxMat = new SkyMaterial
             {

@@ -26,16 +26,23 @@ public static class CarSelectionScene
         LoadingScene.ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();
 
-        var keys = ControlBindings.Current;
-        keys.Clear();
-        keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow, GarageControls.Previous);
-        keys.Bind(KeyCode.A, MenuControls.LeftArrow, GarageControls.Previous);
-        keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow, GarageControls.Next);
-        keys.Bind(KeyCode.D, MenuControls.RightArrow, GarageControls.Next);
-        var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
-        enter.AddRange(menu.unlockKeys);
-        keys.Bind(KeyCode.E, MenuControls.Endless);
-        EndlessBindings.Register(keys, enter);
-        keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+        // the race's traffic touches often: its contacts reuse their collision objects
+        Physics.reuseCollisionCallbacks = true;
+        var unlockKeys = menu.unlockKeys;
+        // filled again whenever the player changes their driving keys
+        ControlBindings.Current.Build(keys =>
+        {
+            keys.Clear();
+            keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow, GarageControls.Previous);
+            keys.Bind(KeyCode.A, MenuControls.LeftArrow, GarageControls.Previous);
+            keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow, GarageControls.Next);
+            keys.Bind(KeyCode.D, MenuControls.RightArrow, GarageControls.Next);
+            var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
+            enter.AddRange(unlockKeys);
+            keys.Bind(KeyCode.E, MenuControls.Endless);
+            EndlessBindings.Register(keys, enter);
+            keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+            RaceBindings.Register(keys);
+        });
     }
 }

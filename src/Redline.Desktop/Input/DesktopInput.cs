@@ -79,12 +79,12 @@ internal sealed class DesktopInput
         return rested && v > -1f + 2f * PadMap.TriggerThreshold;
     }
 
-    /// <summary>The phone-style tilt: steering keys or the left stick lean it left or right.</summary>
+    /// <summary>The phone-style tilt: Q/E, the steering keys or the left stick lean it left or right.</summary>
     internal static Vector3 TiltFrom(bool[] keys, float stickX)
     {
         float x = 0f;
-        if (keys[(int)KeyCode.LeftArrow] || keys[(int)KeyCode.A]) x -= 1f;
-        if (keys[(int)KeyCode.RightArrow] || keys[(int)KeyCode.D]) x += 1f;
+        if (keys[(int)KeyCode.Q] || keys[(int)KeyCode.LeftArrow] || keys[(int)KeyCode.A]) x -= 1f;
+        if (keys[(int)KeyCode.E] || keys[(int)KeyCode.RightArrow] || keys[(int)KeyCode.D]) x += 1f;
         if (x == 0f && MathF.Abs(stickX) > 0.15f) x = MathF.Round(Math.Clamp(stickX, -1f, 1f) * 20f) / 20f;
         return new Vector3(x, 0f, -1f);
     }

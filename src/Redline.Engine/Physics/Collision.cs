@@ -12,19 +12,24 @@ public class Collision
     int count;
     ContactPoint[]? cached;
 
-    internal Collision(Collider other, Vector3 relativeVelocity)
+    internal Collision(Collider other, Vector3 relativeVelocity) => Set(other, relativeVelocity);
+
+    /// <summary>Makes a recycled collision describe another contact (see <see cref="Physics.reuseCollisionCallbacks"/>).</summary>
+    internal void Set(Collider other, Vector3 relativeVelocity)
     {
         collider = other;
         rigidbody = other.body;
         this.relativeVelocity = relativeVelocity;
+        count = 0;
+        cached = null;
     }
 
-    public Collider collider { get; }
-    public Rigidbody? rigidbody { get; }
+    public Collider collider { get; private set; } = null!;
+    public Rigidbody? rigidbody { get; private set; }
     public GameObject gameObject => collider.gameObject;
     /// <summary>The other body's transform, or the other collider's for static geometry.</summary>
     public Transform transform => rigidbody is not null ? rigidbody.transform : collider.transform;
-    public Vector3 relativeVelocity { get; }
+    public Vector3 relativeVelocity { get; private set; }
 
     public int contactCount => count;
 

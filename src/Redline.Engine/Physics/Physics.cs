@@ -16,6 +16,13 @@ public static class Physics
     /// <summary>Whether queries that do not say report trigger colliders (false: they are skipped).</summary>
     public static bool queriesHitTriggers { get => World.queriesHitTriggers; set => World.queriesHitTriggers = value; }
 
+    /// <summary>
+    /// Whether collision callbacks are handed recycled <see cref="Collision"/> objects (false: a new
+    /// one each time). Recycled ones hold their contact only during the callback; a scene with many
+    /// moving bodies (traffic) turns this on so its contacts allocate nothing.
+    /// </summary>
+    public static bool reuseCollisionCallbacks { get => World.reuseCollisionCallbacks; set => World.reuseCollisionCallbacks = value; }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, null, out _);

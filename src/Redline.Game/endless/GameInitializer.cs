@@ -24,6 +24,8 @@ public class GameInitializer : Behaviour
         var ui = UIManager.Instance;
         var play = GamePlay.Instance;
         var core = GameCore.Instance;
+        // the car chosen in the menu, from the car table, with its owner's upgrades, paint and rims
+        if (RaceCarChoice.SelectedTemplate(play.playerCars) is { } chosen) core.selectedCar = chosen;
         ui.ShowPage(UIScreens.PlayModeScreen);
         play.ForceState(GamePlay.GameplayStates.Racing);
         play.ChangeState(GamePlay.GameplayStates.Start);
@@ -42,7 +44,7 @@ public class GameInitializer : Behaviour
         gameObject.SetActive(false);
     }
 
-    /// <summary>Readies a car (or its template): active, tagged, its collider and track runner on or off.</summary>
+    /// <summary>Readies a car (or its template): active, tagged, its collider, track runner, sounds and flat shadow on or off.</summary>
     public void ActivatePlayer(GameObject playerRef, bool activate)
     {
         playerRef.SetActive(activate);
@@ -51,11 +53,15 @@ public class GameInitializer : Behaviour
         if (box) box!.enabled = activate;
         var runner = playerRef.GetComponent<EndlessPlayer>();
         if (runner) runner!.enabled = activate;
+        var sounds = playerRef.GetComponent<PlayerSounds>();
+        if (sounds) sounds!.enabled = activate;
         var shadow = playerRef.transform.Find("veh_shadow");
         if (shadow is not null)
         {
+            var flat = shadow.GetComponent<PlayerShadow>();
+            if (flat) flat!.enabled = activate;
             var p = shadow.localPosition;
-            shadow.localPosition = new System.Numerics.Vector3(p.X, ShadowHeight, p.Z);
+            shadow.localPosition = new System.Numerics.Vector3(p.X, flat ? flat!.shadowVerticalOffset : ShadowHeight, p.Z);
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             coinsForSession = value;
             var hud = Hud;
-            if (hud is not null && hud.coinsText) hud.coinsText!.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (hud is not null) hud.UpdateIngameCoinsText();
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             _nitroRatio = Math.Clamp(value, -0.1f, 1f);
             var hud = Hud;
-            if (hud is not null && hud.nitroBar) hud.nitroBar!.fillAmount = Math.Clamp(_nitroRatio, 0f, 1f);
+            if (hud is not null && hud.nitroBarIndicator) hud.nitroBarIndicator!.fillAmount = Math.Clamp(_nitroRatio, 0f, 1f);
             if (!(_nitroRatio >= 0f && _nitroPressed) && player) player!.OnNitroActive(false);
         }
     }
@@ -268,9 +268,11 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         var oldCar = GameObject.FindWithTag(GameCore.PLAYER);
         var oldMovement = oldCar ? oldCar!.GetComponent<PlayerMovement>() : null;
-        bool wasDead = player && player!.isDead;
+        // a race start hands a fresh car over: what became of the last race's car stays with it
+        bool raceStart = gameState == GameplayStates.Start;
+        bool wasDead = !raceStart && player && player!.isDead;
         bool wasNitro = player && player!.nitroActive;
-        bool wasStopping = player && player!.PlayerIsStopping;
+        bool wasStopping = !raceStart && player && player!.PlayerIsStopping;
         float oldForward = player ? player!.velocity.Z : 0f;
 
         if (oldCar && oldCar != newCar)
@@ -316,7 +318,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (GamePlayStarted)
         {
             player!.gameObject.SendMessage("OnChangePlayerEffect", null, SendMessageOptions.DontRequireReceiver);
-            if (wasNitro) player.nitroActive = true;
+            if (wasNitro) player.StateInNitro = true;
         }
         else
         {
@@ -324,7 +326,7 @@ public sealed class GamePlay : Singleton<GamePlay>
             if (wasStopping)
             {
                 player!.PlayerIsStopping = true;
-                player.oldSpeed = oldForward;
+                player.PlayerOldSpeed = oldForward;
             }
             if (_gamePlayTime <= 0f && fakeCarPosition.LengthSquared() < 1e-10f && HudActive) player!.ResumeInStoppingState();
         }
@@ -415,6 +417,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (mode == GameMode.Multi)
         {
             var ui = UIManager.Instance;
+            if (spawnManager) spawnManager!.OnMultiRaceFinished();
             ui.ShowGameOverMulti();
             ui.QuitGame();
             return;
@@ -536,6 +539,15 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void RefillHealth() => _carHealth = MAX_HEALTH;
 
     public void UpdateNearMiss(int value) => _nearMissCount += value;
+
+    /// <summary>A road bonus was picked up: a coin pays its coins and sounds; nothing counts once the car is dead.</summary>
+    public void OnBonusCollected(BonusActivity.BonusData bonData)
+    {
+        if (player && player!.isDead) return;
+        if (bonData.type != ObjectsPool.ObjectType.BonusCoin) return;
+        CoinsCollected = coinsForSession + bonData.coinsToGain;
+        SoundManager.Existing?.PlayBonusCollected(bonData.type);
+    }
 
     public void ActivateNitroBooster()
     {

@@ -1,47 +1,125 @@
 using System.Collections;
-using System.Globalization;
 using Redline.Engine;
 
 namespace Redline.Game;
 
 /// <summary>
-/// The in-race page, in its first form: the ready-go call, time, distance and speed read-outs, the
-/// coins, the nitro and slow-motion bars, the control-scheme panels, a pause control and a plain
-/// result panel that pays the run into the player data. Scoring item by item and the continue
-/// offer come with the full race HUD.
+/// The race HUD: speed, distance, remaining time and coins; the nitro and slow-motion gauges; the
+/// high-speed and wrong-lane indicators with their timers; the road-sheet indicator; the pause,
+/// slow-motion, nitro, steering and multi-mode quit controls; the ready-go call; and the game-over
+/// page, which it opens when a run ends and closes on a continue.
 /// </summary>
 public class InGameUIPage : Behaviour
 {
-    public GameObject? gameOverPage;
-    public Image? nitroBar;
-    public Image? slowmoBar;
     public Text? coinsText;
-    /// <summary>One panel per control scheme; the chosen one shows.</summary>
-    public GameObject?[] inputModeUI = Array.Empty<GameObject?>();
-    public Text? readyGoText;
-    public Text? timeText;
-    public Text? distanceText;
+    public Text? nitroCountText;
     public Text? speedText;
-    public Text? resultText;
+    /// <summary>The distance read-out, seven digit cells ("{0:0000000}"), most significant first.</summary>
+    public Text?[] meterDigits = Array.Empty<Text?>();
+    /// <summary>The remaining time, three two-digit cells: minutes, seconds, tenths.</summary>
+    public Text?[] timeDigits = Array.Empty<Text?>();
+    public GameObject? highSpeedObj;
+    public GameObject? wrongLaneObj;
+    public GameObject? coinsBg;
+    public GameObject? timerObj;
+    public GameObject? slowmoBtn;
+    public MiniTimeTrialTimer? timerSheetObj;
+    public GameOverPage? gameOverPage;
+    public Image? nitroBarIndicator;
+    public Image? slowmoBar;
+    public GameObject? pauseButton;
+    public float updateTimer = 0.1f;
+    public float prevVal;
+    /// <summary>One panel of controls per control scheme; the chosen one shows.</summary>
+    public GameObject?[] inputModeUI = Array.Empty<GameObject?>();
+    public int interfaceDistance;
+    public float timeWrongLane;
+    public float timeHighSpeed;
+    public bool isPositiveTimer;
+    public GameObject? quitSureObj;
+    public GameObject? quitBtn;
+    public bool _quitAsked;
+    public Text? readyGoText;
 
     public const float ReadySeconds = 0.8f;
     public const float GoSeconds = 0.7f;
+    /// <summary>Distance and time read-outs refresh this often.</summary>
+    public const float ReadoutPeriod = 0.12f;
+    /// <summary>Seconds the multi-mode quit waits for its second tap.</summary>
+    public const float QuitConfirmSeconds = 3f;
+    /// <summary>Seconds a continue adds to the clock.</summary>
+    public const int ContinueSeconds = 10;
 
-    /// <summary>The distance read-out changes at most this often (each change is a new text).</summary>
-    public const float DistanceRefresh = 0.1f;
-
-    [NonSerialized] int shownMeters = -1;
-    [NonSerialized] float distanceAge;
-    [NonSerialized] int shownSpeed = -1;
-    [NonSerialized] bool paid;
     [NonSerialized] Coroutine? readyGo;
+    [NonSerialized] Coroutine? quitWait;
+    /// <summary>What the car last said about the wrong lane (the indicator hides while the run is not live).</summary>
+    [NonSerialized] bool inWrongLane;
+
+    public int InterfaceDistance => interfaceDistance;
+
+    public bool asked4Quit
+    {
+        get => _quitAsked;
+        set
+        {
+            _quitAsked = value;
+            if (quitSureObj) quitSureObj!.SetActive(value);
+        }
+    }
+
+    static GamePlay? Play => GamePlay.Existing;
+
+    static bool RaceLive => GamePlay.Existing is { GamePlayStarted: true };
 
     public override void OnEnable()
     {
-        paid = false;
+        var play = GamePlay.Instance;
+        if (play.MainCamera) play.MainCamera!.gameObject.SetActive(true);
+        MuteMenuMusic(true);
+        var sound = SoundManager.Existing;
+        var world = GameCore.Instance.CurrentWorldInfo;
+        if (sound is not null && world?.inGameMusic is { } music) sound.ingameMusic = music;
+
+        var mode = GameCore.Instance.gameMode;
+        bool multi = mode == GameMode.Multi;
+        Show(slowmoBtn, !multi);
+        Show(pauseButton, !multi);
+        Show(quitBtn, multi);
+        Show(timerObj, mode == GameMode.TimeTrial);
+        Show(coinsBg, mode != GameMode.FreeRide);
+
         if (gameOverPage) gameOverPage!.SetActive(false);
-        GamePlay.Instance.OnInitGameplayTime();
+        ActivatePausePanel(false);
+        inWrongLane = false;
+        Show(wrongLaneObj, false);
+        Show(highSpeedObj, false);
+        if (timerSheetObj) timerSheetObj!.gameObject.SetActive(false);
+        var ui = UIManager.Existing;
+        if (ui is not null) ShowInputMode(ui.InputMode);
+
+        play.OnInitGameplayTime();
+        UpdateIngameCoinsText();
+        SetSpeedData(true);
+        UpdateDistanceTime();
+        asked4Quit = false;
     }
+
+    public override void OnDisable() => MuteMenuMusic(false);
+
+    /// <summary>The menu music runs on under the race, silent, so the race music plays alone.</summary>
+    static void MuteMenuMusic(bool mute)
+    {
+        var ui = UIManager.Existing;
+        var source = ui is not null && ui.bgsoudn ? ui.bgsoudn!.GetComponent<AudioSource>() : null;
+        if (source) source!.mute = mute;
+    }
+
+    static void Show(GameObject? go, bool state)
+    {
+        if (go && go!.activeSelf != state) go.SetActive(state);
+    }
+
+    public void SetActive(bool state) => gameObject.SetActive(state);
 
     /// <summary>Shows the control panel of the scheme with the same index and hides the others.</summary>
     public void ShowInputMode(int mode)
@@ -50,10 +128,20 @@ public class InGameUIPage : Behaviour
             if (inputModeUI[i]) inputModeUI[i]!.SetActive(i == mode);
     }
 
+    // ---- the run ----
+
+    /// <summary>A run starts: its totals start from nothing and the ready-go call shows.</summary>
     public void NowStartGame()
     {
-        if (gameOverPage) gameOverPage!.SetActive(false);
+        if (gameOverPage)
+        {
+            gameOverPage!.SetActive(false);
+            gameOverPage.scored = false;
+        }
+        timeHighSpeed = 0f;
+        timeWrongLane = 0f;
         ResetShownDistance();
+        SetSpeedData(true);
         if (readyGo is not null) StopCoroutine(readyGo);
         readyGo = StartCoroutine(ReadyGo());
     }
@@ -70,34 +158,154 @@ public class InGameUIPage : Behaviour
         readyGo = null;
     }
 
+    public void OnRestartRace() => interfaceDistance = 0;
+
     public void ResetShownDistance()
     {
-        shownMeters = -1;
-        if (distanceText) distanceText!.text = "0 m";
+        interfaceDistance = 0;
+        WriteDigits(meterDigits, 0);
     }
 
-    /// <summary>The run is over: pay it into the player data (saved at once) and show the result.</summary>
+    /// <summary>The run is over: the indicators' stretches are counted and the game-over page opens.</summary>
     public void GameOver()
     {
-        var play = GamePlay.Instance;
-        var player = play.player;
-        float meters = player ? player!.distance : 0f;
-        if (!paid)
-        {
-            paid = true;
-            PlayerDataPersistant.Instance.PayRaceResult(GameCore.Instance.gameMode, (int)meters, play.CoinsCollected, meters);
-        }
-        if (resultText)
-            resultText!.text = string.Format(CultureInfo.InvariantCulture, "{0} m    {1} coins", GameUtils.GetValueFormated((int)meters), play.CoinsCollected);
+        Show(highSpeedObj, false);
+        Show(wrongLaneObj, false);
+        if (timerSheetObj) timerSheetObj!.gameObject.SetActive(false);
         if (gameOverPage) gameOverPage!.SetActive(true);
+    }
+
+    /// <summary>The continue: health refilled, ten more seconds, the car drives on; it counts towards the run's limit.</summary>
+    public void RessurectPlayer()
+    {
+        var play = GamePlay.Instance;
+        play.resurrectCount++;
+        play.RefillHealth();
+        play.RessurectingPlayerNow(ContinueSeconds);
+        if (gameOverPage) gameOverPage!.SetActive(false);
+        Show(wrongLaneObj, inWrongLane);
+    }
+
+    public void MissionCompleted() => SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.MissionCompleted);
+
+    public void OnSetAlphaOnCombo(float currAlpha) { }
+
+    // ---- read-outs ----
+
+    public override void LateUpdate()
+    {
+        UpdateSharedData();
+        updateTimer -= TimeManager.Instance.MasterSource.DeltaTime;
+        if (updateTimer < 0f)
+        {
+            updateTimer = ReadoutPeriod;
+            UpdateDistanceTime();
+        }
+        SetSpeedData(false);
+    }
+
+    public void UpdateSharedData()
+    {
+        var play = Play;
+        if (play is null || TimeManager.Instance.MasterSource.IsPaused) return;
+        var player = play.player;
+        if (!player || !(play.GamePlayStarted || player!.PlayerIsStopping)) return;
+        if (player!.distance > 0f) interfaceDistance = (int)player.distance;
+    }
+
+    public void UpdateDistanceTime()
+    {
+        var play = Play;
+        WriteTime(play is null ? 0f : play.GamePlayTime);
+        WriteDigits(meterDigits, interfaceDistance);
+    }
+
+    void WriteTime(float seconds)
+    {
+        if (timeDigits.Length < 3) return;
+        float t = MathF.Max(seconds, 0f);
+        SetText(timeDigits[0], NumberStrings.TwoDigits((int)MathF.Floor(t / 60f)));
+        SetText(timeDigits[1], NumberStrings.TwoDigits((int)MathF.Floor(t % 60f)));
+        SetText(timeDigits[2], NumberStrings.TwoDigits((int)MathF.Floor(t * 10f % 10f)));
+    }
+
+    /// <summary>Writes a number into digit cells, leading zeros included; the last cell is the units.</summary>
+    static void WriteDigits(Text?[] cells, int value)
+    {
+        int v = Math.Max(value, 0);
+        for (int i = cells.Length - 1; i >= 0; i--)
+        {
+            SetText(cells[i], NumberStrings.Digit(v % 10));
+            v /= 10;
+        }
+    }
+
+    static void SetText(Text? label, string text)
+    {
+        if (label) label!.text = text;
+    }
+
+    /// <summary>The distance read-out as the player sees it.</summary>
+    public string MeterReadout => Joined(meterDigits, "");
+
+    /// <summary>The time read-out as the player sees it ("MM:SS:FF").</summary>
+    public string TimeReadout => Joined(timeDigits, ":");
+
+    static string Joined(Text?[] cells, string separator)
+    {
+        var parts = new string[cells.Length];
+        for (int i = 0; i < cells.Length; i++) parts[i] = cells[i] ? cells[i]!.text : "";
+        return string.Join(separator, parts);
+    }
+
+    /// <summary>The speed read-out (forward m/s × 3, rounded up) moves only when the speed moved by more than 1 m/s.</summary>
+    public void SetSpeedData(bool first)
+    {
+        if (first)
+        {
+            prevVal = 0f;
+            SetText(speedText, "0");
+            return;
+        }
+        var play = Play;
+        var player = play is null ? null : play.player;
+        float v = player ? player!.Speed : 0f;
+        if (MathF.Abs(v - prevVal) > 1f)
+        {
+            prevVal = v;
+            SetText(speedText, NumberStrings.Int((int)MathF.Ceiling(v * 3f)));
+        }
+        Show(highSpeedObj, v > PlayerMovement.HIGH_SPEED && RaceLive);
+    }
+
+
+    /// <summary>The car tells every change of its wrong-direction state.</summary>
+    public void IsInWrongLane(bool val)
+    {
+        inWrongLane = val;
+        Show(wrongLaneObj, val && RaceLive);
+    }
+
+    public void UpdateIngameCoinsText()
+    {
+        var play = Play;
+        SetText(coinsText, NumberStrings.Int(play is null ? 0 : play.CoinsCollected));
+    }
+
+    // ---- the road sheet (time trial) ----
+
+    public void ShowHideOnTimerSheet(bool isPositive, bool status)
+    {
+        isPositiveTimer = isPositive;
+        if (timerSheetObj) timerSheetObj!.gameObject.SetActive(status && RaceLive);
     }
 
     // ---- pause ----
 
-    public void OnClickPause()
+    public void PauseClicked()
     {
-        var play = GamePlay.Instance;
-        if (play.GameState != GamePlay.GameplayStates.Racing) return;
+        var play = Play;
+        if (play is null || play.GameState != GamePlay.GameplayStates.Racing || !RaceLive) return;
         SoundManager.Existing?.Click();
         StartCoroutine(PauseAtEndOfFrame());
     }
@@ -107,57 +315,88 @@ public class InGameUIPage : Behaviour
         yield return new WaitForEndOfFrame();
         var play = GamePlay.Instance;
         if (play.GameState != GamePlay.GameplayStates.Paused) play.ForceState(GamePlay.GameplayStates.Paused);
-        var clock = TimeManager.Instance.MasterSource;
-        if (!clock.IsPaused) clock.Pause();
-        UIManager.Instance.ShowPauseInGame();
+        ActivatePausePanel(true);
     }
 
     public void OnClickResume()
     {
+        ActivatePausePanel(false);
         var play = GamePlay.Instance;
+        if (play.GameState == GamePlay.GameplayStates.Racing) return;
+        if (play.GameState == GamePlay.GameplayStates.Paused) play.ResumeGameplay();
+        play.ForceState(GamePlay.GameplayStates.Racing);
+    }
+
+    /// <summary>The pause pop-up with the game clock held, or the clock running again.</summary>
+    public void ActivatePausePanel(bool activate)
+    {
         var clock = TimeManager.Instance.MasterSource;
-        if (clock.IsPaused) clock.Resume();
-        if (play.GameState != GamePlay.GameplayStates.Racing)
+        if (activate)
         {
-            if (play.GameState == GamePlay.GameplayStates.Paused && clock.IsPaused) clock.Resume();
-            play.ForceState(GamePlay.GameplayStates.Racing);
+            UIManager.Instance.ShowPauseInGame();
+            if (!clock.IsPaused) clock.Pause();
+        }
+        else if (clock.IsPaused) clock.Resume();
+    }
+
+    // ---- driving controls ----
+
+    /// <summary>Press (true) and release (false) of the nitro control.</summary>
+    public void TriggerNitro(bool nitroRun)
+    {
+        var play = Play;
+        if (play is not null) play.NitroButtonPressed = nitroRun;
+    }
+
+    public void TriggerSlowMo()
+    {
+        var play = Play;
+        if (play is not null) play.slowmoed = !play.slowmoed;
+    }
+
+    /// <summary>The camera-switch control: the race camera's next view.</summary>
+    public void OnClickCamera()
+    {
+        var cam = Play?.MainCamera;
+        if (cam) cam!.ChangeCameraMode();
+    }
+
+    public void OnLeftPointer(bool down) { if (Player is { } p) p.OnLeftInput(down); }
+    public void OnRightPointer(bool down) { if (Player is { } p) p.OnRightInput(down); }
+    public void OnUpPointer(bool down) { if (Player is { } p) p.OnUpInput(down); }
+    public void OnDownPointer(bool down) { if (Player is { } p) p.OnDownInput(down); }
+
+    static PlayerMovement? Player
+    {
+        get
+        {
+            var player = GamePlay.Existing?.player;
+            return player ? player : null;
         }
     }
 
-    public void OnClickRestart() => UIManager.Instance.RestartFromGame();
+    // ---- quitting the multi mode ----
 
-    public void OnClickQuit() => UIManager.Instance.QuitFromGame();
-
-    /// <summary>A road sheet under the car shows (or hides) its time bonus.</summary>
-    public void ShowHideOnTimerSheet(bool isPositive, bool show) { }
-
-    const string NoLimit = "NO LIMIT";
-
-    /// <summary>Only the time trial and the multi mode race against a clock; the others run on untimed.</summary>
-    public static bool HasClock(GameMode mode) => mode is GameMode.TimeTrial or GameMode.Multi;
-
-    // ---- read-outs: texts change only when their whole numbers do ----
-
-    public override void Update()
+    /// <summary>The first tap asks for a second one within 3 s; the second quits to the garage.</summary>
+    public void OnClickQuitMulti()
     {
-        var play = GamePlay.Existing;
-        if (play is null) return;
-        if (timeText) timeText!.text = HasClock(GameCore.Instance.gameMode) ? GameUtils.MMSSFF(play.GamePlayTime) : NoLimit;
-        var player = play.player;
-        if (!player) return;
-        int meters = (int)player!.distance;
-        distanceAge += Time.unscaledDeltaTime;
-        if (meters != shownMeters && distanceText && (distanceAge >= DistanceRefresh || shownMeters < 0))
+        SoundManager.Existing?.Click();
+        if (asked4Quit)
         {
-            distanceAge = 0f;
-            shownMeters = meters;
-            distanceText!.text = GameUtils.GetValueFormated(meters) + " m";
+            if (quitWait is not null) StopCoroutine(quitWait);
+            quitWait = null;
+            asked4Quit = false;
+            UIManager.Instance.QuitFromGame();
+            return;
         }
-        int speed = (int)MathF.Ceiling(player.velocity.Length() * 3f);
-        if (speed != shownSpeed && speedText)
-        {
-            shownSpeed = speed;
-            speedText!.text = speed.ToString(CultureInfo.InvariantCulture);
-        }
+        asked4Quit = true;
+        quitWait = StartCoroutine(ForgetQuit());
+    }
+
+    IEnumerator ForgetQuit()
+    {
+        yield return new WaitForSeconds(QuitConfirmSeconds);
+        asked4Quit = false;
+        quitWait = null;
     }
 }

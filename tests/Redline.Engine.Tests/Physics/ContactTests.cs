@@ -233,4 +233,33 @@ public class ContactTests
         }
         Assert.Equal(new[] { "hit rail" }, log.log);
     }
+
+    /// <summary>Keeps what each collision callback said, while it is said.</summary>
+    public class ContactNotes : Behaviour
+    {
+        public readonly HashSet<Collision> objects = new(ReferenceEqualityComparer.Instance);
+        public readonly List<string> seen = new();
+        public override void OnCollisionEnter(Collision c) { objects.Add(c); seen.Add(c.gameObject.name + " " + c.contactCount); }
+        public override void OnCollisionExit(Collision c) { objects.Add(c); seen.Add("leave " + c.gameObject.name + " " + c.contactCount); }
+    }
+
+    [Fact]
+    public void Recycled_collisions_describe_each_contact_in_its_callback_with_a_handful_of_objects()
+    {
+        var host = PhysicsScene.OneStepPerFrame();
+        Redline.Engine.Physics.reuseCollisionCallbacks = true;
+        PhysicsScene.StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var body = PhysicsScene.Ball("ball", new Vector3(0, 1, 0));
+        var notes = body.gameObject.AddComponent<ContactNotes>();
+        for (int bounce = 0; bounce < 6; bounce++)
+        {
+            host.Step(90); // up and down again, at rest
+            body.velocity = new Vector3(0, 6, 0);
+            host.Step(5);
+        }
+        Assert.Equal(12, notes.seen.Count); // each landing and each take-off
+        Assert.Equal("ground 1", notes.seen[0]);
+        Assert.Equal("leave ground 0", notes.seen[1]);
+        Assert.InRange(notes.objects.Count, 1, 4);
+    }
 }

@@ -8,17 +8,7 @@ public class RaceControlTests
 {
     readonly HeadlessHost host = new(new MemoryPrefsStore());
 
-    GamePlay StartRace(GameMode mode)
-    {
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
-        UIManager.Existing!.SetTrafficDirection((int)mode);
-        host.StepSeconds(0.2f);
-        return GamePlay.Existing!;
-    }
+    GamePlay StartRace(GameMode mode) => RaceScene.Start(host, mode);
 
     [Theory]
     [InlineData(GameMode.Single, 10000f)]
@@ -76,7 +66,7 @@ public class RaceControlTests
         Assert.Equal(0, play.CarHealth);
         Assert.False(play.GamePlayStarted);
         Assert.True(play.canRessurect); // single mode offers to go on
-        Assert.True(UIManager.Existing!.inGamePage!.gameOverPage!.activeSelf);
+        Assert.True(UIManager.Existing!.inGamePage!.gameOverPage!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -47,6 +47,18 @@ public class RaceContentTests
     }
 
     [Fact]
+    public void Every_car_is_faster_on_nitro_than_without_it_even_before_its_first_upgrade()
+    {
+        const float raceStartKmh = 60f * 3.6f; // a race starts at 60 m/s
+        foreach (var car in RaceCarCatalog.Cars)
+        {
+            Assert.True(car.nitroSpeedMin > car.maxSpeedMin, car.name);
+            Assert.True(car.nitroSpeedMax > car.maxSpeedMax, car.name);
+            Assert.True(car.nitroSpeedMin * 1.35f > raceStartKmh, car.name); // the nitro top speed of a new car
+        }
+    }
+
+    [Fact]
     public void Traffic_counts_cars_vans_trucks_and_a_bus_in_several_paints_each_with_wheels_and_switchable_lights()
     {
         var styles = TrafficCatalog.Models.Select(m => m.style).ToHashSet();

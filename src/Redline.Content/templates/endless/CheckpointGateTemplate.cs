@@ -55,6 +55,7 @@ public static class CheckpointGateTemplate
     {
         var gate = new GameObject("Checkpoint") { layer = LayerMask.NameToLayer("Ignore Raycast") };
         if (parent is not null) gate.transform.SetParent(parent, false);
+        gate.AddComponent<Redline.Game.Checkpoint>();
         var trigger = gate.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.center = new Vector3(0f, 2f, 0f);

@@ -8,7 +8,8 @@ namespace Redline.Content;
 /// <summary>
 /// A road coin (tag "Bonus", layer "Bonus"): a sphere trigger on the root that stays still, a gold
 /// coin with a raised rim and a star on both faces on a child that spins and floats at car height,
-/// and a faint gold glow on the road below so a row of coins reads from far off at night too.
+/// and a faint gold glow on the road below so a row of coins reads from far off at night too. It
+/// runs along its lane (a body without gravity) until the player drives through it.
 /// </summary>
 public static class CoinTemplate
 {
@@ -40,6 +41,12 @@ public static class CoinTemplate
         trigger.radius = TriggerRadius;
         trigger.center = new Vector3(0f, Height, 0f);
         trigger.isTrigger = true;
+        // the coin runs along its lane: a body without gravity, held level at its height
+        var body = coin.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.mass = 1f;
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        coin.AddComponent<BonusActivity>();
         var model = TemplateParts.Visual(coin.transform, "CoinModel", CoinMesh.Value, RaceArt.Gold, new Vector3(0f, Height, 0f));
         model.AddComponent<Rotation>().speed = new Vector3(0f, 5f, 0f);
         TemplateParts.Visual(coin.transform, "CoinGlow", MeshKit.Box(new Vector3(2f, 0.002f, 2f)), GlowMaterial.Value, new Vector3(0f, 0.03f, 0f));

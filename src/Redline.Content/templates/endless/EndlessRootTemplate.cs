@@ -43,15 +43,16 @@ public static class EndlessRootTemplate
         var config = Configurations.Instance;
         core.gameWorldPrefab = EndlessWorlds.Build(config, templates.transform);
         core.defaultEndlessBlock = EndlessWorlds.DefaultBlock(config);
-        var cars = CarCatalog.Cars;
-        core.selectedCar = StandInCarTemplate.Create(cars[Math.Clamp(carNumber, 0, cars.Count - 1)], templates.transform);
-        core.selectedCar.SetActive(true); // the holder keeps it out of the scene
+        var carTable = PlayerCarTemplate.Table(templates.transform);
+        foreach (var entry in carTable) entry.car!.gameObject.SetActive(true); // the holder keeps them out of the scene
+        core.selectedCar = carTable[0].car!.gameObject;
 
         var playObject = new GameObject("GamePlay");
         playObject.transform.SetParent(level.transform, false);
         var play = playObject.AddComponent<GamePlay>();
         play.spawnManager = playObject.AddComponent<SpawnManager>();
-        play.playerCars = GarageRoster.Create(templates.transform);
+        RaceTraffic.Setup(play.spawnManager, level.transform, templates.transform);
+        play.playerCars = carTable;
         play.car1 = core.selectedCar;
 
         // the endless side's music and sounds; below the level root so the game clock's pause reaches it

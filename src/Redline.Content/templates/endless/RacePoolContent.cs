@@ -13,6 +13,8 @@ public static class RacePoolContent
 {
     public const int Coins = 15;
     public const int TrafficCopies = 2;
+    /// <summary>The race cars the rival may come in (one rig each).</summary>
+    public static readonly int[] RivalCars = { 2, 6, 8 };
 
     /// <summary>Fills <paramref name="pool"/>'s list (it builds nothing until <c>AddNewItems</c>); returns the template holder.</summary>
     public static GameObject Fill(ObjectsPool pool, Transform? parent = null)
@@ -32,6 +34,9 @@ public static class RacePoolContent
         foreach (var (model, paint) in TrafficCatalog.Variants())
             traffic.Add(TrafficCarTemplate.Create(model, paint, t).car);
         Add(pool, Type.TrafficVehicle, TrafficCopies, traffic.ToArray());
+        var rivals = new GameObject[RivalCars.Length];
+        for (int i = 0; i < rivals.Length; i++) rivals[i] = RivalCarTemplate.Create(RivalCars[i], t);
+        Add(pool, Type.MultModeCar, 1, rivals);
         Add(pool, Type.RoadTimerSheet, 3, RoadSheetTemplate.Create(true, t), RoadSheetTemplate.Create(false, t));
         return holder;
     }
@@ -39,6 +44,8 @@ public static class RacePoolContent
     static void Add(ObjectsPool pool, Type type, int quantity, params GameObject[] templates)
     {
         var data = new ObjectsPool.PoolData { objType = type, quantity = quantity };
+        // tagged with their type up front, so the spawner adds nothing to a copy during a race
+        foreach (GameObject template in templates) template.AddComponent<SpawnableObjectType>().type = type;
         data.obj_Prefab.AddRange(templates);
         pool.poolList.Add(data);
     }

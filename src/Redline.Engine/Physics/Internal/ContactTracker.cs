@@ -24,6 +24,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     readonly List<PhysicsEvent> pending = new();
     readonly List<long> scratchKeys = new();
     readonly List<Component> scratchComponents = new();
+    readonly Stack<Collision> spare = new();
     int step;
 
     public int PendingCount => pending.Count;
@@ -49,8 +50,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
         var v1 = arb.Body1.Velocity.ToV();
         var v2 = arb.Body2.Velocity.ToV();
-        var for1 = new Collision(c2, v2 - v1);
-        var for2 = new Collision(c1, v1 - v2);
+        var for1 = Make(c2, v2 - v1);
+        var for2 = Make(c1, v1 - v2);
         ref var cd = ref arb.Handle.Data;
         var origin1 = arb.Body1.Position.ToV();
         var origin2 = arb.Body2.Position.ToV();
@@ -79,7 +80,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         // contact of it came back by the end of the following step
         var v1 = arb.Body1.Velocity.ToV();
         var v2 = arb.Body2.Velocity.ToV();
-        ending.Add((new PhysicsEvent(PhysicsEventKind.CollisionExit, c1, c2, new Collision(c2, v2 - v1), new Collision(c1, v1 - v2)), step));
+        ending.Add((new PhysicsEvent(PhysicsEventKind.CollisionExit, c1, c2, Make(c2, v2 - v1), Make(c1, v1 - v2)), step));
     }
 
     void EndTouching()
@@ -90,7 +91,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             var (e, endedIn) = ending[i];
             long key = Key(e.a, e.b);
-            if (!touching.TryGetValue(key, out int n) || n != 0) continue; // touching again, or forgotten
+            if (!touching.TryGetValue(key, out int n) || n != 0) { Recycle(e); continue; } // touching again, or forgotten
             if (endedIn == step) { ending[kept++] = ending[i]; continue; }
             touching.Remove(key);
             pending.Add(e);
@@ -204,10 +205,33 @@ internal sealed class ContactTracker(PhysicsWorld world)
                     break;
             }
         }
-        pending.Clear();
+        RecyclePending();
     }
 
-    public void DropPending() => pending.Clear();
+    public void DropPending() => RecyclePending();
+
+    // ---- recycled collisions ----
+
+    Collision Make(Collider other, Vector3 relativeVelocity)
+    {
+        if (!world.reuseCollisionCallbacks || spare.Count == 0) return new Collision(other, relativeVelocity);
+        var c = spare.Pop();
+        c.Set(other, relativeVelocity);
+        return c;
+    }
+
+    void Recycle(in PhysicsEvent e)
+    {
+        if (!world.reuseCollisionCallbacks) return;
+        if (e.forA is not null) spare.Push(e.forA);
+        if (e.forB is not null) spare.Push(e.forB);
+    }
+
+    void RecyclePending()
+    {
+        for (int i = 0; i < pending.Count; i++) Recycle(pending[i]);
+        pending.Clear();
+    }
 
     /// <summary>Calls the receivers of <paramref name="self"/>: its object and, when different, its body's object.</summary>
     void Deliver(Collider self, PhysicsEventKind kind, Collider? other, Collision? collision)

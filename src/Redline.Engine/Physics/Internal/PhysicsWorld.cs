@@ -36,6 +36,8 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     /// <summary>Whether queries report triggers when they do not say (they do not by default).</summary>
     public bool queriesHitTriggers;
+    /// <summary>Collision callbacks get recycled collision objects, valid only during the callback.</summary>
+    public bool reuseCollisionCallbacks;
 
     public PhysicsWorld(Runtime runtime)
     {

@@ -15,7 +15,6 @@ public sealed class CarCustomizations : Behaviour
 
     [NonSerialized] GameObject? fittedRims;
     [NonSerialized] GameObject? fittedSticker;
-    [NonSerialized] Renderer[]? bodyParts;
 
     public void ApplyCustomizations(CarID carId) => ApplyCustomizations((int)carId);
 
@@ -40,7 +39,6 @@ public sealed class CarCustomizations : Behaviour
             // a car without the garage's parts still races in its paint
             Debug.LogWarning("The garage's rims or stickers could not be fitted: " + e.Message);
         }
-        bodyParts = null;
     }
 
     void Refit(ref GameObject? fitted, Component? source)
@@ -57,12 +55,11 @@ public sealed class CarCustomizations : Behaviour
         fitted = copy;
     }
 
-    /// <summary>Shows or hides the whole look of the car (its blinking after a hit).</summary>
+    /// <summary>Shows or hides the body with its trim and sticker (its blinking after a hit).</summary>
     public void SetActive(bool v)
     {
-        bodyParts ??= GetComponentsInChildren<Renderer>(includeInactive: true);
-        foreach (var r in bodyParts)
-            if (r) r.enabled = v;
+        if (paint && paint!.gameObject.activeSelf != v) paint.gameObject.SetActive(v);
+        if (fittedSticker && fittedSticker!.activeSelf != v) fittedSticker.SetActive(v);
     }
 
     static CarPreview? Preview(int carId)

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Redline;
+using Redline.Engine;
+using Redline.Game;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// A whole endless race in the real menu scene, the way `--race FreeRide` opens it (headless, 60
+/// frames a second): the chosen car on the automatic throttle changing lanes every two seconds, the
+/// road streaming under it, and the traffic topped up to 40 cars on the road. After a minute of
+/// warm-up (pools and block caches grow) it measures a minute; the last line is the median frame
+/// and the bytes allocated per frame. Arguments: --cars N (traffic on the road), --seconds S (measured),
+/// --types (what is still allocated, by type).
+/// </summary>
+public static class EndlessRaceBench
+{
+    const float WarmUpSeconds = 60f;
+    const float LaneChangeEvery = 2f;
+
+    public static int Run(string[] args)
+    {
+        int cars = 40;
+        float seconds = 60f;
+        bool showTypes = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--types") { showTypes = true; continue; }
+            if (i + 1 >= args.Length) { Console.Error.WriteLine($"'{args[i]}' needs a value"); return 2; }
+            string v = args[++i];
+            switch (args[i - 1])
+            {
+                case "--cars": cars = int.Parse(v, CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = float.Parse(v, CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine($"unknown argument '{args[i - 1]}'"); return 2;
+            }
+        }
+
+        var host = new HeadlessHost(new MemoryPrefsStore(), seed: 1);
+        var (options, error) = LaunchOptions.Parse(new[] { "--headless", "--race", nameof(GameMode.FreeRide) });
+        if (error is not null || !GameSetup.Prepare(host.Runtime, options!, null, new WarningRelay(), echoInfo: false))
+        {
+            Console.Error.WriteLine("the race could not be set up: " + error);
+            return 1;
+        }
+        int errors = 0;
+        host.Runtime.Log.Written += e => { if (e.level == LogLevel.Error) { errors++; Console.Error.WriteLine(RuntimeLog.Format(e)); } };
+        host.StartScene(options!.Scene);
+        host.StepSeconds(0.5f);
+        UIManager.Existing!.InputMode = 2;
+
+        var driver = new Driver(host, cars);
+        driver.Run((int)(WarmUpSeconds * 60f), null);
+        var stats = new FrameStats((int)(seconds * 60f));
+        stats.StartAllocationWindow();
+        using var types = showTypes ? new AllocationTypes { on = true } : null;
+        driver.Run((int)(seconds * 60f), stats);
+        types?.Print();
+
+        var car = GamePlay.Existing!.player!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"car {(int)car.carId}: {car.distance / 1000f:F1} km, traffic on the road {driver.Fewest}-{driver.Most} (mean {driver.Mean:F1}), {errors} errors"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
+        return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Weaves across the road and keeps the traffic topped up; only the frames themselves are measured.</summary>
+    sealed class Driver(HeadlessHost host, int cars)
+    {
+        int direction = 1;
+        long total, samples;
+        public int Fewest = int.MaxValue, Most;
+        public double Mean => samples == 0 ? 0 : (double)total / samples;
+
+        public void Run(int frames, FrameStats? stats)
+        {
+            int changeEvery = (int)(LaneChangeEvery * 60f);
+            for (int f = 0; f < frames; f++)
+            {
+                var play = GamePlay.Existing!;
+                var car = play.player!;
+                if (f % changeEvery == 0)
+                {
+                    if (car.currentLane >= 12) direction = -1;
+                    else if (car.currentLane <= 2) direction = 1;
+                    car.OnRightInput(direction > 0);
+                    car.OnLeftInput(direction < 0);
+                }
+                else if (f % changeEvery == 20)
+                {
+                    car.OnRightInput(false);
+                    car.OnLeftInput(false);
+                }
+                if (f % 15 == 0) TopUp(play, stats is not null);
+
+                stats?.Begin();
+                host.Step();
+                stats?.End(true);
+            }
+        }
+
+        void TopUp(GamePlay play, bool count)
+        {
+            int onRoad = OnRoad();
+            if (count)
+            {
+                total += onRoad;
+                samples++;
+                Fewest = Math.Min(Fewest, onRoad);
+                Most = Math.Max(Most, onRoad);
+            }
+            if (onRoad < cars && play.spawnManager is { } spawner) spawner.SpawnTrafficRandomly(0f, Math.Min(cars - onRoad, 4), 9f);
+        }
+
+        int OnRoad()
+        {
+            int n = 0;
+            foreach (var go in GameObject.FindGameObjectsWithTag(PlayerMovement.TrafficTag))
+                if (go.activeInHierarchy) n++;
+            return n;
+        }
+    }
+}

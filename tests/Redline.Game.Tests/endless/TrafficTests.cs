@@ -1,0 +1,248 @@
+using System.Numerics;
+using Redline.Engine;
+using Type = Redline.Game.ObjectsPool.ObjectType;
+
+namespace Redline.Game.Tests.Endless;
+
+/// <summary>Traffic, coins and the rival in real races of the menu scene, started the way the mode buttons start them.</summary>
+public class TrafficTests
+{
+    readonly HeadlessHost host = new(new MemoryPrefsStore(), seed: 5);
+
+    GamePlay StartRace(GameMode mode, bool ghost = true)
+    {
+        var play = RaceScene.Start(host, mode);
+        // a car nothing can touch drives on through the traffic, so the road is watched as it fills
+        if (ghost) play.player!.GetComponent<BoxCollider>()!.enabled = false;
+        return play;
+    }
+
+    static float PlayerZ(GamePlay play) => play.player!.PlayerRigidbody!.position.Z;
+
+    static IEnumerable<OpponentMovement> Cars(SpawnManager spawner)
+    {
+        for (OpponentMovement? car = spawner.__opponents.Head; car is not null; car = car.next) yield return car;
+    }
+
+    static SpawnableObjectClass Rule(SpawnManager spawner, Type type) => spawner.objectsToSpawn.First(r => r.type == type);
+
+    [Theory]
+    [InlineData(GameMode.Single, true)]
+    [InlineData(GameMode.Double, false)]
+    [InlineData(GameMode.FreeRide, false)]
+    public void Traffic_signals_and_changes_lane_only_in_single_and_drives_towards_the_player_in_double_s_far_lanes(GameMode mode, bool changes)
+    {
+        var play = StartRace(mode);
+        var spawner = play.spawnManager!;
+        var changed = new HashSet<OpponentMovement>();
+        int signalling = 0, oncoming = 0, peak = 0;
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Step();
+            peak = Math.Max(peak, spawner.__opponents.Count);
+            foreach (var car in Cars(spawner))
+            {
+                if (car.CurrentLane != car.PreviousLane) changed.Add(car);
+                if (car.signals!.Indicator != 0)
+                {
+                    signalling++;
+                    Assert.Equal(Math.Sign(car.finalTargetLane - car.PreviousLane), car.signals.Indicator);
+                }
+                if (car.PreviousLane > 2 && mode == GameMode.Double)
+                {
+                    Assert.Equal(-1, car.Direction);
+                    if (car.rb!.velocity.Z < -10f) oncoming++;
+                }
+                else Assert.Equal(1, car.Direction);
+                Assert.InRange(car.PreviousLane, 0, 3); // new cars never go into the fifth lane
+            }
+        }
+        Assert.Equal(changes, changed.Count > 0);
+        Assert.Equal(changes, signalling > 0);
+        Assert.Equal(mode == GameMode.Double, oncoming > 0);
+        Assert.InRange(peak, 8, 60);
+        // what fell behind went back: nothing on the list is more than a recycling window behind
+        float pz = PlayerZ(play);
+        Assert.All(Cars(spawner), car => Assert.True(car.transform.position.Z > pz - 20f, $"{car.name} at {car.transform.position.Z}, player {pz}"));
+    }
+
+    [Fact]
+    public void A_coin_row_is_five_coins_in_one_lane_that_no_new_object_takes_for_two_seconds_and_the_coins_go_back_once_passed()
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var coinRule = Rule(spawner, Type.BonusCoin);
+        spawner.objectsToSpawn.Remove(coinRule); // these five are the only coins
+        host.StepSeconds(3f);
+        float pz = PlayerZ(play);
+        int listed = spawner.opponents.Count;
+        spawner.SpawnObject(coinRule, 5, 5f, -1, Vector3.Zero);
+        var coins = spawner.opponents.Skip(listed).ToList();
+        Assert.Equal(5, coins.Count);
+        int lane = Array.FindIndex(spawner.freeLanes, t => t == SpawnLanes.BlockSeconds);
+        Assert.InRange(lane, 0, 3);
+        Assert.Equal(4, spawner.freeLanes.Count(t => t < 0f));
+        for (int k = 0; k < 5; k++)
+        {
+            Assert.Equal(LaneSeeking.LaneX(lane), coins[k].transform.position.X, 3);
+            Assert.Equal(pz + 205f + 5f * k, coins[k].transform.position.Z, 2);
+            Assert.Equal(Type.BonusCoin, coins[k].GetComponent<SpawnableObjectType>()!.type);
+        }
+        for (int i = 0; i < 100; i++) Assert.NotEqual(lane, spawner.Lanes.ChooseFreeLane(false, -1));
+
+        float z0 = coins[0].transform.position.Z;
+        host.StepSeconds(1.9f);
+        Assert.False(spawner.Lanes.IsFree(lane));
+        Assert.InRange(coins[0].transform.position.Z - z0, 1.8f * 34.7f, 2f * 34.7f); // a coin runs at 125 km/h
+        host.StepSeconds(0.2f);
+        Assert.True(spawner.Lanes.IsFree(lane));
+
+        host.StepSeconds(15f);
+        Assert.All(coins, c => Assert.False(c.activeSelf));
+        Assert.DoesNotContain(coins[0], spawner.opponents);
+        Assert.True(ObjectsPool.Instance.poolsByType[Type.BonusCoin]!.FreeCount >= 5);
+    }
+
+    [Fact]
+    public void Driving_through_a_coin_row_pays_five_coins_and_hands_the_coins_back()
+    {
+        var play = StartRace(GameMode.Single, ghost: false);
+        var spawner = play.spawnManager!;
+        spawner.objectsToSpawn.RemoveAll(r => r.type is Type.BonusCoin or Type.TrafficVehicle);
+        spawner.DestroyAllObjects();
+        host.StepSeconds(2f);
+        int lane = Math.Clamp(play.player!.CurrLaneTraffic, 0, 4);
+        var pool = ObjectsPool.Instance.poolsByType[Type.BonusCoin]!;
+        int free = pool.FreeCount;
+        spawner.SpawnObject(new SpawnableObjectClass(Type.BonusCoin, 0, 1f, 1f, 1f, 1f), 5, 5f, lane, new Vector3(0f, 0f, -180f));
+        Assert.Equal(free - 5, pool.FreeCount);
+        host.StepSeconds(8f);
+        Assert.Equal(5, play.CoinsCollected);
+        Assert.Equal(free, pool.FreeCount);
+    }
+
+    [Fact]
+    public void A_checkpoint_gate_passed_goes_back_to_its_pool_so_the_pool_never_grows_over_a_long_run()
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var pool = ObjectsPool.Instance.poolsByType[Type.Checkpoint]!;
+        int size = pool.Count;
+        var gate = Rule(spawner, Type.Checkpoint);
+        for (int i = 0; i < 3 * size; i++)
+        {
+            spawner.SpawnObject(gate, 1, 0f, -1, new Vector3(0f, 0f, -150f));
+            host.StepSeconds(4f);
+        }
+        Assert.Equal(size, pool.Count);
+        Assert.DoesNotContain(host.Log, e => e.message.StartsWith("Pool limit exceeded for Checkpoint", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Asking_for_more_cars_than_the_pool_holds_grows_it_by_one_car_each_time_and_says_so()
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var pool = ObjectsPool.Instance.poolsByType[Type.TrafficVehicle]!;
+        int size = pool.Count, free = pool.FreeCount;
+        const string Line = "Pool limit exceeded for TrafficVehicle Increasing size of pool now!";
+        int before = host.Log.Count(e => e.message == Line);
+        var rule = Rule(spawner, Type.TrafficVehicle);
+        for (int i = 0; i < free + 2; i++) spawner.SpawnObject(rule, 1, 0f, i % 4, new Vector3(0f, 0f, 12f * i));
+        Assert.Equal(size + 2, pool.Count);
+        Assert.Equal(0, pool.FreeCount);
+        Assert.Equal(before + 2, host.Log.Count(e => e.message == Line));
+        host.Step();
+        Assert.True(Cars(spawner).Count() >= free + 2); // every one of them drives
+    }
+
+    public static TheoryData<float, bool> SecondHits => new()
+    {
+        // seconds between two hits, whether the car reacts to the second one
+        { 0.3f, false },
+        { 1.2f, false },
+        { 1.6f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondHits))]
+    public void A_car_hit_twice_within_1_3_s_reacts_once(float gap, bool reacts)
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var car = spawner.SpawnObject(Rule(spawner, Type.TrafficVehicle), 1, 0f, 1, new Vector3(0f, 0f, 30f))!;
+        host.Step();
+        float now = TimeManager.Instance.MasterSource.TotalTime;
+        car.OnHit(byPlayer: true, now);
+        Assert.Equal(OpponentMovement.KnockedSeconds, car.backCollisionTime);
+        Assert.Equal(OpponentMovement.KnockedSideAcc, car.sideAcc);
+        host.StepSeconds(gap);
+        float later = TimeManager.Instance.MasterSource.TotalTime;
+        car.OnHit(byPlayer: true, later);
+        Assert.Equal(reacts ? later : now, car.lastCollisionTime);
+        Assert.Equal(reacts, car.backCollisionTime == OpponentMovement.KnockedSeconds);
+    }
+
+    [Fact]
+    public void Two_traffic_cars_touching_do_not_react_and_an_oncoming_car_the_player_hits_stops_dead()
+    {
+        var play = StartRace(GameMode.Double);
+        var spawner = play.spawnManager!;
+        var rule = Rule(spawner, Type.TrafficVehicle);
+        var oncoming = spawner.SpawnObject(rule, 1, 0f, 3, new Vector3(0f, 0f, 40f))!;
+        var other = spawner.SpawnObject(rule, 1, 0f, 1, new Vector3(0f, 0f, 60f))!;
+        host.Step();
+        Assert.True(oncoming.rb!.velocity.Z < 0f);
+        oncoming.OnHit(byPlayer: true, TimeManager.Instance.MasterSource.TotalTime);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0f, oncoming.rb.velocity.Z, 2);
+
+        // a real contact: the other car is put straight onto this one
+        float last = other.lastCollisionTime;
+        var p = other.rb!.position;
+        var second = spawner.SpawnObject(rule, 1, 0f, 1, new Vector3(0f, 0f, 60f))!;
+        second.rb!.position = p + new Vector3(0f, 0f, 2f);
+        host.StepSeconds(0.1f);
+        Assert.Equal(last, other.lastCollisionTime);
+        Assert.Equal(-1f, second.lastCollisionTime);
+    }
+
+    [Theory]
+    [InlineData(80f, true)]
+    [InlineData(-80f, false)]
+    public void In_a_multi_race_the_rival_starts_on_the_road_beside_the_player_and_its_time_is_known_at_the_finish(float lead, bool rivalWins)
+    {
+        var play = StartRace(GameMode.Multi, ghost: false);
+        var spawner = play.spawnManager!;
+        var rival = spawner.Rival!;
+        Assert.NotNull(rival);
+        Assert.True(rival.gameObject.activeInHierarchy);
+        Assert.True(rival.CompareTag(RivalCar.RivalTag));
+        Assert.NotEqual(play.player!.CurrLaneTraffic, rival.CurrentLane);
+        Assert.InRange(rival.transform.position.Z - PlayerZ(play), -6f, 6f);
+        Assert.True(host.LogContains("Current Distance in KM 1"));
+
+        // an empty road, so the race is between the two cars
+        spawner.objectsToSpawn.RemoveAll(r => r.type == Type.TrafficVehicle);
+        spawner.DestroyAllObjects();
+        host.StepSeconds(3f);
+        Assert.InRange(rival.finishLineZ, 950f, 1100f);
+        rival.rb!.position += new Vector3(0f, 0f, lead);
+        rival.keepDistance = lead; // it holds that place
+
+        float finish = rival.finishLineZ;
+        var ui = UIManager.Existing!;
+        for (int i = 0; i < 60 * 60 && PlayerZ(play) < finish && play.GamePlayStarted; i++) host.Step();
+        Assert.True(PlayerZ(play) >= finish - 3f, $"the player never reached the finish: {PlayerZ(play)} of {finish}");
+        if (play.GamePlayStarted) ui.OnCheckpointEnter(); // what the finish gate does when the car drives through it
+
+        MultiRaceTimes times = spawner.LastMultiRace;
+        Assert.InRange(times.playerTime, 10f, 60f);
+        Assert.Equal(rivalWins, times.rivalFinished);
+        Assert.Equal(!rivalWins, times.PlayerWins);
+        Assert.InRange(MathF.Abs(times.rivalTime - times.playerTime), 0.3f, 5f);
+        Assert.Null(spawner.Rival);
+        Assert.False(rival.gameObject.activeSelf); // back in its pool
+        Assert.Contains(host.Log, e => e.message.StartsWith("Multi race times: player", StringComparison.Ordinal));
+    }
+}
