@@ -12,11 +12,27 @@ namespace Redline.Game;
 /// </summary>
 public class MultiModeUI : Behaviour
 {
-    /// <summary>Index of the chosen stake in the configuration's bets.</summary>
-    public static int multGameMode;
+    /// <summary>Index of the chosen stake in the configuration's bets; kept for the whole run of the program.</summary>
+    public static int multGameMode
+    {
+        get => Choice.Current.bet;
+        set => Choice.Current.bet = value;
+    }
 
     /// <summary>A stake was taken and its race has not been settled yet: a result view pays at most once per stake.</summary>
-    static bool stakeOpen;
+    static bool stakeOpen
+    {
+        get => Choice.Current.stakeOpen;
+        set => Choice.Current.stakeOpen = value;
+    }
+
+    // one per runtime, so that runs side by side (the tests) do not share a stake
+    sealed class Choice
+    {
+        public int bet;
+        public bool stakeOpen;
+        public static Choice Current => RuntimeLocal<Choice>.Get(static () => new Choice());
+    }
 
     public Text? betCostText;
     public UIPlayerInfoMul? player1;
@@ -83,7 +99,10 @@ public class MultiModeUI : Behaviour
 
     public override void Start()
     {
-        if (player1 && player1!.pCountryText) player1.pCountryText!.text = System.Globalization.RegionInfo.CurrentRegion.DisplayName;
+        // a machine set to no region has none to show ("Invariant Country" is no country)
+        var region = System.Globalization.RegionInfo.CurrentRegion;
+        string country = region.TwoLetterISORegionName == "IV" ? "" : region.DisplayName;
+        if (player1 && player1!.pCountryText) player1.pCountryText!.text = country;
     }
 
     public override void OnEnable()

@@ -31,7 +31,7 @@ public static class MultiModeTemplate
         for (int i = 0; i < 6; i++)
         {
             int col = i % 3, row = i / 3;
-            var card = Panel(page.transform, "BetCard" + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((col - 1) * 410f, 115f - row * 230f), new Vector2(390f, 215f), CardBlue);
+            var card = Panel(page.transform, "BetCard" + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((col - 1) * 410f, 105f - row * 230f), new Vector2(390f, 215f), CardBlue);
             var item = card.gameObject.AddComponent<UIWorldItemMul>();
             item.worldTitle = Label(card.transform, "Title", "", Top, new Vector2(0f, -14f), new Vector2(370f, 40f), 30, Gold, bold: true);
             Label(card.transform, "DistanceCaption", "Distance", TopLeft, new Vector2(20f, -62f), new Vector2(170f, 30f), 22);
@@ -40,7 +40,9 @@ public static class MultiModeTemplate
             item.priceText = Label(card.transform, "Stake", "", TopRight, new Vector2(-20f, -94f), new Vector2(170f, 30f), 22, bold: true);
             Label(card.transform, "PrizeCaption", "Prize", TopLeft, new Vector2(20f, -126f), new Vector2(170f, 30f), 22);
             item.winnerPrizeText = Label(card.transform, "Prize", "", TopRight, new Vector2(-20f, -126f), new Vector2(170f, 30f), 22, Gold, bold: true);
-            item.onlinePlayersText = Label(card.transform, "Players", "", BottomLeft, new Vector2(20f, 16f), new Vector2(120f, 40f), 22);
+            Icon(card.transform, "PlayersIcon", IconId.Globe, BottomLeft, new Vector2(20f, 24f), new Vector2(26f), Sky);
+            item.onlinePlayersText = Label(card.transform, "Players", "", BottomLeft, new Vector2(50f, 16f), new Vector2(50f, 40f), 22, bold: true);
+            Label(card.transform, "PlayersCaption", "online", BottomLeft, new Vector2(96f, 16f), new Vector2(80f, 40f), 20);
             var play = Button(card.transform, BetPrefix + i.ToString(CultureInfo.InvariantCulture), BottomRight, new Vector2(-14f, 12f), new Vector2(170f, 52f), Go, "PLAY", IconId.Play, 24);
             play.onClick.AddPersistentListener(map, nameof(MapPageMult.BtnClickedPlayBuy), i);
         }
@@ -59,27 +61,27 @@ public static class MultiModeTemplate
     {
         var group = Backdrop(parent, "MultiModeScreen", new Color(0.04f, 0.06f, 0.12f, 1f));
         var ui = group.gameObject.AddComponent<MultiModeUI>();
-        ui.player1 = PlayerCard(group.transform, "PlayerCard", -360f, "you");
-        ui.player2 = PlayerCard(group.transform, "RivalCard", 360f, "");
-        ui.betCostText = Label(group.transform, "Pot", "", Centre, new Vector2(0f, 120f), new Vector2(300f, 70f), 54, Gold, bold: true);
-        ui._animP1Coins = Icon(group.transform, "PlayerCoins", IconId.Coin, Centre, new Vector2(-120f, 40f), new Vector2(70f), Gold).gameObject;
-        ui._animP2Coins = Icon(group.transform, "RivalCoins", IconId.Coin, Centre, new Vector2(120f, 40f), new Vector2(70f), Gold).gameObject;
-        ui.vsIcon = Label(group.transform, "Versus", "VS", Centre, new Vector2(0f, -40f), new Vector2(200f, 100f), 80, Stop, bold: true).gameObject;
+        ui.player1 = PlayerCard(group.transform, "PlayerCard", -350f, "you");
+        ui.player2 = PlayerCard(group.transform, "RivalCard", 350f, "");
+        ui.betCostText = Label(group.transform, "Pot", "", Centre, new Vector2(0f, 110f), new Vector2(200f, 70f), 50, Gold, bold: true);
+        ui._animP1Coins = Icon(group.transform, "PlayerCoins", IconId.Coin, Centre, new Vector2(-50f, 30f), new Vector2(60f), Gold).gameObject;
+        ui._animP2Coins = Icon(group.transform, "RivalCoins", IconId.Coin, Centre, new Vector2(50f, 30f), new Vector2(60f), Gold).gameObject;
+        ui.vsIcon = Label(group.transform, "Versus", "VS", Centre, new Vector2(0f, -60f), new Vector2(180f, 100f), 72, Stop, bold: true).gameObject;
         ui.myCam = UI.Create("PreviewCamera", group.transform);
         var feature = Label(group.transform, "FeatureUnderDev", "", Bottom, new Vector2(0f, 20f), new Vector2(600f, 30f), 20);
         ui.featureUnderDev = feature.gameObject;
 
-        var choose = Rect(group.transform, "ChooseScreen", Right, new Vector2(-360f, 0f), new Vector2(560f, 460f));
-        Label(choose.transform, "Text", "Find a rival for this stake", Centre, new Vector2(0f, 80f), new Vector2(540f, 50f), 32, bold: true);
+        var choose = Rect(group.transform, "ChooseScreen", Centre, new Vector2(350f, -50f), new Vector2(480f, 500f));
+        Label(choose.transform, "Text", "Find a rival for this stake", Centre, new Vector2(0f, 80f), new Vector2(470f, 50f), 30, bold: true);
         var match = Button(choose.transform, Match, Centre, new Vector2(0f, -30f), new Vector2(320f, 110f), Go, "MATCH", IconId.Play, 40);
         OnClick(match, ui, nameof(MultiModeUI.OnClickMatchRandom));
         ui.chooseScreen = choose;
 
-        var search = Rect(group.transform, "SearchPanel", Right, new Vector2(-360f, 0f), new Vector2(560f, 460f));
+        var search = Rect(group.transform, "SearchPanel", Centre, new Vector2(350f, -50f), new Vector2(480f, 500f));
         var searching = search.AddComponent<SearchPlayer>();
         var globe = Icon(search.transform, "Globe", IconId.Globe, Centre, new Vector2(0f, 60f), new Vector2(170f), Sky);
         searching.globe = globe.gameObject;
-        Label(search.transform, "Text", "Searching for a rival...", Centre, new Vector2(0f, -70f), new Vector2(540f, 50f), 32, bold: true);
+        Label(search.transform, "Text", "Searching for a rival...", Centre, new Vector2(0f, -70f), new Vector2(470f, 50f), 30, bold: true);
         var cancel = Button(search.transform, Cancel, Centre, new Vector2(0f, -160f), new Vector2(240f, 80f), Stop, "Cancel", IconId.Close, 28);
         OnClick(cancel, ui, nameof(MultiModeUI.CancelSearch));
         search.SetActive(false);
@@ -94,9 +96,9 @@ public static class MultiModeTemplate
 
     static UIPlayerInfoMul PlayerCard(Transform parent, string name, float x, string playerName)
     {
-        var card = Panel(parent, name, Centre, new Vector2(x, -20f), new Vector2(520f, 560f), CardBlue);
+        var card = Panel(parent, name, Centre, new Vector2(x, -50f), new Vector2(480f, 500f), CardBlue);
         var info = card.gameObject.AddComponent<UIPlayerInfoMul>();
-        var result = Panel(card.transform, "Result", Centre, Vector2.Zero, new Vector2(520f, 560f), Card);
+        var result = Panel(card.transform, "Result", Centre, Vector2.Zero, new Vector2(480f, 500f), Card);
         result.raycastTarget = false;
         result.gameObject.SetActive(false);
         info.winnerScreen = result;
@@ -109,8 +111,8 @@ public static class MultiModeTemplate
         var bars = new UIPlayerBarMult?[5];
         for (int i = 0; i < bars.Length; i++)
         {
-            var back = Panel(card.transform, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, -296f - i * 34f), new Vector2(400f, 20f), new Color(1f, 1f, 1f, 0.15f), 8f);
-            var fill = Panel(back.transform, "Fill", Left, new Vector2(200f, 0f), new Vector2(400f, 20f), Sky, 8f);
+            var back = Panel(card.transform, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, -290f - i * 30f), new Vector2(380f, 18f), new Color(1f, 1f, 1f, 0.15f), 8f);
+            var fill = Panel(back.transform, "Fill", Centre, Vector2.Zero, new Vector2(380f, 18f), Sky, 8f);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillAmount = 0f;
@@ -120,7 +122,7 @@ public static class MultiModeTemplate
         }
         info.playerUpgradeData = bars;
         info.multiTimeText = Label(card.transform, "Time", "", Bottom, new Vector2(0f, 24f), new Vector2(300f, 50f), 40, bold: true);
-        info.winnderObj = Label(card.transform, "Winner", "WINNER", Top, new Vector2(0f, 30f), new Vector2(300f, 60f), 48, Gold, bold: true).gameObject;
+        info.winnderObj = Label(card.transform, "Winner", "WINNER", Top, new Vector2(0f, 56f), new Vector2(300f, 60f), 48, Gold, bold: true).gameObject;
         info.winnderObj.SetActive(false);
         return info;
     }
