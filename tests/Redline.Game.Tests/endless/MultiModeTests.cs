@@ -149,8 +149,15 @@ public class MultiModeTests
         Assert.Equal(GameMode.Multi, GameCore.Existing!.gameMode);
         Assert.False(Shown(Screen.gameObject));
         var ui = Screen;
-        for (int s = 0; s < 240 && !Shown(ui.gameObject); s++) host.StepSeconds(1f);
+        bool timed = false; // the race car carries the multi mode's timer while it races
+        for (int s = 0; s < 240 && !Shown(ui.gameObject); s++)
+        {
+            host.StepSeconds(1f);
+            var car = play.player;
+            timed |= car && car!.GetComponentInParent<TimeTrackMulti>() is { timer: > 0f };
+        }
         Assert.True(Shown(ui.gameObject), "the race did not end in the result view");
+        Assert.True(timed);
         Assert.True(ui.gameOverMulti);
 
         var race = play.spawnManager!.LastMultiRace;

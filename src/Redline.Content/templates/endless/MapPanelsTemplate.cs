@@ -29,7 +29,8 @@ public static class MapPanelsTemplate
         panels.Lights = lights;
         group.gameObject.SetActive(false);
 
-        var labels = new List<Text?>(ui.coinCountText) { coins };
+        var multiCoins = LandingTemplate.CoinBox(panels.multiModeCanvas.transform, "CoinBox", 24f);
+        var labels = new List<Text?>(ui.coinCountText) { coins, multiCoins };
         ui.coinCountText = labels.ToArray();
         return panels;
     }

@@ -111,7 +111,7 @@ public static class MultiModeTemplate
         var bars = new UIPlayerBarMult?[5];
         for (int i = 0; i < bars.Length; i++)
         {
-            var back = Panel(card.transform, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, -290f - i * 30f), new Vector2(380f, 18f), new Color(1f, 1f, 1f, 0.15f), 8f);
+            var back = Panel(card.transform, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, -282f - i * 30f), new Vector2(380f, 18f), new Color(1f, 1f, 1f, 0.15f), 8f);
             var fill = Panel(back.transform, "Fill", Centre, Vector2.Zero, new Vector2(380f, 18f), Sky, 8f);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
@@ -121,8 +121,8 @@ public static class MultiModeTemplate
             bars[i] = bar;
         }
         info.playerUpgradeData = bars;
-        info.multiTimeText = Label(card.transform, "Time", "", Bottom, new Vector2(0f, 24f), new Vector2(300f, 50f), 40, bold: true);
-        info.winnderObj = Label(card.transform, "Winner", "WINNER", Top, new Vector2(0f, 56f), new Vector2(300f, 60f), 48, Gold, bold: true).gameObject;
+        info.multiTimeText = Label(card.transform, "Time", "", Bottom, new Vector2(0f, 14f), new Vector2(300f, 50f), 38, bold: true);
+        info.winnderObj = Label(card.transform, "Winner", "WINNER", TopRight, new Vector2(-16f, -14f), new Vector2(180f, 50f), 34, Gold, bold: true).gameObject;
         info.winnderObj.SetActive(false);
         return info;
     }

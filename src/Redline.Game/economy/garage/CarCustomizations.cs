@@ -39,6 +39,16 @@ public sealed class CarCustomizations : Behaviour
             // a car without the garage's parts still races in its paint
             Debug.LogWarning("The garage's rims or stickers could not be fitted: " + e.Message);
         }
+        FitMultiTimer();
+    }
+
+    // a multi-mode race car carries its race timer on its parent; in the other modes it goes
+    void FitMultiTimer()
+    {
+        var timer = GetComponentInParent<TimeTrackMulti>();
+        bool multi = GameCore.Existing?.gameMode == GameMode.Multi;
+        if (multi && !timer && transform.parent is not null) transform.parent.gameObject.AddComponent<TimeTrackMulti>();
+        else if (!multi && timer) Destroy(timer!);
     }
 
     void Refit(ref GameObject? fitted, Component? source)
