@@ -110,7 +110,7 @@ public class MultiModeUI : Behaviour
         if (!gameOverMulti) OpenNormal();
         else OpenResult();
         Show(backBtn, true);
-        Show(vsIcon, gameOverMulti);
+        Show(vsIcon, false);
         Show(featureUnderDev, false);
         Show(myCam, true);
         if (player1 && player1!.pLevelText) player1.pLevelText!.text = PlayerDataPersistant.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -18,15 +18,20 @@ public class MapPageMult : Behaviour
     public override void Awake()
     {
         worldItemList = GetComponentsInChildren<UIWorldItemMul>(true);
-        var worlds = Configurations.Instance.worldInfo;
         for (int i = 0; i < worldItemList.Length && i < bets.Length; i++)
         {
             var bet = bets[i];
             var item = worldItemList[i];
             if (!item) continue;
             item!.SetValues(i, bet.title, bet.betPrice, string.Format(CultureInfo.InvariantCulture, "{0} M", bet.distance),
-                bet.playerCount.ToString(CultureInfo.InvariantCulture), null);
+                bet.playerCount.ToString(CultureInfo.InvariantCulture), WorldIcon(bet.worldId));
         }
+    }
+
+    static Sprite? WorldIcon(int worldId)
+    {
+        var worlds = Configurations.Instance.worldInfo;
+        return worldId >= 0 && worldId < worlds.Count ? worlds[worldId].worldIcon : null;
     }
 
     public override void OnEnable()
