@@ -33,10 +33,10 @@ public static class CarSelectionScene
         ControlBindings.Current.Build(keys =>
         {
             keys.Clear();
-            keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow);
-            keys.Bind(KeyCode.A, MenuControls.LeftArrow);
-            keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow);
-            keys.Bind(KeyCode.D, MenuControls.RightArrow);
+            keys.Bind(KeyCode.LeftArrow, MenuControls.LeftArrow, GarageControls.Previous);
+            keys.Bind(KeyCode.A, MenuControls.LeftArrow, GarageControls.Previous);
+            keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow, GarageControls.Next);
+            keys.Bind(KeyCode.D, MenuControls.RightArrow, GarageControls.Next);
             var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
             enter.AddRange(unlockKeys);
             keys.Bind(KeyCode.E, MenuControls.Endless);

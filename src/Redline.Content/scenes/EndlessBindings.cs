@@ -11,7 +11,7 @@ public static class EndlessBindings
         var forward = new List<string>(enter)
         {
             EndlessControls.Resume, EndlessControls.PurchaseOk, EndlessControls.Restart,
-            EndlessControls.LandingPlay, EndlessControls.SingleMap, EndlessControls.Day, EndlessControls.Modes[0],
+            EndlessControls.LandingPlay, GarageControls.BuyItem, EndlessControls.SingleMap, GarageControls.BuyCar, EndlessControls.Day, EndlessControls.Modes[0],
         };
         keys.Bind(KeyCode.Return, forward.ToArray());
         keys.Bind(KeyCode.Space, forward.ToArray());
@@ -19,10 +19,10 @@ public static class EndlessBindings
             EndlessControls.OptionsBack, EndlessControls.MapBack, EndlessControls.GarageBack, EndlessControls.LandingBack);
         keys.Bind(KeyCode.P, EndlessControls.Pause, EndlessControls.Resume);
         keys.Bind(KeyCode.O, EndlessControls.LandingOptions);
-        keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0]);
-        keys.Bind(KeyCode.Alpha2, EndlessControls.Snow, EndlessControls.Modes[1]);
-        keys.Bind(KeyCode.Alpha3, EndlessControls.Night, EndlessControls.Modes[2]);
-        keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3]);
+        keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0], GarageControls.Tab(0));
+        keys.Bind(KeyCode.Alpha2, EndlessControls.Snow, EndlessControls.Modes[1], GarageControls.Tab(1));
+        keys.Bind(KeyCode.Alpha3, EndlessControls.Night, EndlessControls.Modes[2], GarageControls.Tab(2));
+        keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3], GarageControls.Tab(3));
         for (int w = 0; w < 4; w++)
             keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

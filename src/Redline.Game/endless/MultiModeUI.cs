@@ -1,24 +1,294 @@
+using System.Collections;
 using Redline.Engine;
+using Random = Redline.Engine.Random;
 
 namespace Redline.Game;
 
 /// <summary>
-/// The multi-mode screen: the stakes of <see cref="Configurations.bets"/> and the result of a
-/// multi-mode race. For now it only keeps the chosen stake and shows or hides its page.
+/// The multi-mode screen. Opened normally it shows the player's card and the match control; a match
+/// "searches" for two to four seconds, makes up an opponent, takes the stake and starts a race of
+/// <see cref="GameMode.Multi"/> in the bet's world. Opened after that race it shows the result: the
+/// player wins on a time to the finish no worse than the rival's, and a win pays twice the stake.
 /// </summary>
 public class MultiModeUI : Behaviour
 {
-    /// <summary>Index of the chosen stake in the configuration's bets.</summary>
-    public static int multGameMode;
+    /// <summary>Index of the chosen stake in the configuration's bets; kept for the whole run of the program.</summary>
+    public static int multGameMode
+    {
+        get => Choice.Current.bet;
+        set => Choice.Current.bet = value;
+    }
 
+    /// <summary>A stake was taken and its race has not been settled yet: a result view pays at most once per stake.</summary>
+    static bool stakeOpen
+    {
+        get => Choice.Current.stakeOpen;
+        set => Choice.Current.stakeOpen = value;
+    }
+
+    // one per runtime, so that runs side by side (the tests) do not share a stake
+    sealed class Choice
+    {
+        public int bet;
+        public bool stakeOpen;
+        public static Choice Current => RuntimeLocal<Choice>.Get(static () => new Choice());
+    }
+
+    public Text? betCostText;
+    public UIPlayerInfoMul? player1;
+    public UIPlayerInfoMul? player2;
+    public GameObject? featureUnderDev;
+    public GameObject? myCam;
+    public GameObject? chooseScreen;
+    public GameObject? backBtn;
+    public GameObject? vsIcon;
+    /// <summary>Coin stacks beside the two cards; shown for the side that holds the pot.</summary>
+    public GameObject? _animP1Coins;
+    public GameObject? _animP2Coins;
+    public SearchPlayer? searchScreen;
+    public Transform? player2Transform;
+    /// <summary>Card backgrounds of the result: [0] loser, [1] winner.</summary>
+    public Color[] bgWinLooseInfo = { new(0.45f, 0.12f, 0.12f, 0.95f), new(0.12f, 0.45f, 0.2f, 0.95f) };
     public bool gameOverMulti;
+    public const string WON_STR = "won";
+    public string[] randomPlayerName =
+    {
+        "nitro_nik", "laneking", "zippy", "turbo_tess", "driftwood", "redfox", "apex", "gearhead",
+        "skidmark", "vroomba", "quickjo", "burnout", "piston_pat", "nightowl", "slipstream", "kerbside", "topgear_tom",
+    };
+    public string[] randomCountryName =
+    {
+        "Italy", "Brazil", "Japan", "Canada", "Norway", "Kenya", "Mexico", "Poland", "India", "Spain",
+        "Chile", "Egypt", "Sweden", "Turkey", "Vietnam", "Ireland", "Peru", "Greece", "Australia", "Portugal",
+    };
+    public float searh_delay = 1.5f;
+    public GameObject? dummyPreview;
+    /// <summary>Level made up for the opponent at the match (1 to 99).</summary>
+    public int opponentLevel;
+    /// <summary>Result of the last result view: the player won it.</summary>
+    public bool lastWin;
+
+    Coroutine? searchWait;
+    Coroutine? potCount;
+
+    public static WorldBetInfo? SelectedBet
+    {
+        get
+        {
+            var bets = Configurations.Instance.bets;
+            return multGameMode >= 0 && multGameMode < bets.Length ? bets[multGameMode] : null;
+        }
+    }
+
+    public static Configurations.WorldInfo? selectedWorldInfo
+    {
+        get
+        {
+            var bet = SelectedBet;
+            var worlds = Configurations.Instance.worldInfo;
+            return bet is not null && bet.worldId >= 0 && bet.worldId < worlds.Count ? worlds[bet.worldId] : null;
+        }
+    }
+
+    static int BetPrice => SelectedBet?.betPrice ?? 0;
+
+    /// <summary>Race distance in km of the chosen stake (0 without stakes).</summary>
+    public static float ChosenBetDistance() => SelectedBet?.distance ?? 0f;
 
     public void SetActive(bool state) => gameObject.SetActive(state);
 
-    /// <summary>Race distance in km of the chosen stake (0 without stakes).</summary>
-    public static float ChosenBetDistance()
+    public override void Start()
     {
-        var bets = Configurations.Instance.bets;
-        return multGameMode >= 0 && multGameMode < bets.Length ? bets[multGameMode].distance : 0f;
+        // a machine set to no region has none to show ("Invariant Country" is no country)
+        var region = System.Globalization.RegionInfo.CurrentRegion;
+        string country = region.TwoLetterISORegionName == "IV" ? "" : region.DisplayName;
+        if (player1 && player1!.pCountryText) player1.pCountryText!.text = country;
+    }
+
+    public override void OnEnable()
+    {
+        if (!gameOverMulti) OpenNormal();
+        else OpenResult();
+        Show(backBtn, true);
+        Show(vsIcon, false);
+        Show(featureUnderDev, false);
+        Show(myCam, true);
+        if (player1 && player1!.pLevelText) player1.pLevelText!.text = PlayerDataPersistant.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string world = selectedWorldInfo?.worldName ?? "";
+        if (player1 && player1!.worldText) player1.worldText!.text = world;
+        if (player2 && player2!.worldText) player2.worldText!.text = world;
+    }
+
+    public override void OnDisable() => Show(myCam, false);
+
+    void OpenNormal()
+    {
+        searh_delay = Random.Range(2f, 4f);
+        if (dummyPreview) Destroy(dummyPreview!);
+        dummyPreview = null;
+        if (betCostText) betCostText!.text = "";
+        SetCoinAnim(false, false, 0, 0);
+        if (player2) player2!.SetActive(false);
+        Show(chooseScreen, true);
+        if (searchScreen) searchScreen!.SetActive(false);
+        if (player1) player1!.Refresh();
+        ShowWinner(player1, false, false);
+        ShowWinner(player2, false, false);
+    }
+
+    // both times come from the race just run: the player's to the finish gate, the rival's own (or projected)
+    void OpenResult() => ShowResult(GamePlay.Existing?.spawnManager?.LastMultiRace ?? default);
+
+    /// <summary>The result view of a race with these times; a stake still open is settled (twice the stake on a win, nothing on a loss).</summary>
+    public void ShowResult(MultiRaceTimes race)
+    {
+        ResetPlayer2OnGameOver();
+        if (player1) player1!.timeReached = race.playerTime;
+        if (player2) player2!.timeReached = race.rivalTime;
+        bool win = race.PlayerWins;
+        lastWin = win;
+        ShowWinner(player1, true, win);
+        ShowWinner(player2, true, !win);
+        Show(chooseScreen, false);
+        if (searchScreen) searchScreen!.SetActive(false);
+        if (player2) player2!.SetActive(true);
+        SetCoinAnim(win, !win, 1, 1);
+        int price = BetPrice;
+        if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 0, 2 * price));
+        if (stakeOpen && win)
+        {
+            var data = PlayerDataPersistant.Instance;
+            data.Coins = data.Coins + 2 * price;
+            data.SaveGameData();
+        }
+        stakeOpen = false;
+    }
+
+    void ShowWinner(UIPlayerInfoMul? card, bool shown, bool won)
+    {
+        if (!card) return;
+        if (card!.winnerScreen)
+        {
+            card.winnerScreen!.gameObject.SetActive(shown);
+            card.winnerScreen.color = bgWinLooseInfo[won ? 1 : 0];
+        }
+        Show(card.winnderObj, shown && won);
+    }
+
+    public void OnClickMatchRandom()
+    {
+        SoundManager.Existing?.Click();
+        Show(chooseScreen, false);
+        searchWait = StartCoroutine(WaitForSearch());
+    }
+
+    public IEnumerator WaitForSearch()
+    {
+        if (searchScreen) searchScreen!.SetActive(true);
+        yield return new WaitForSeconds(searh_delay);
+        searchWait = null;
+        PostSearch();
+    }
+
+    public void PostSearch()
+    {
+        if (searchScreen) searchScreen!.SetActive(false);
+        if (player2) player2!.SetActive(true);
+        SetCoinAnim(true, true, -1, -1);
+        Show(backBtn, false);
+        Show(vsIcon, true);
+        if (player2) player2!.Dummy();
+        MakeUpOpponent();
+
+        int price = BetPrice;
+        var data = PlayerDataPersistant.Instance;
+        data.Coins = data.Coins - price;
+        data.SaveGameData();
+        stakeOpen = true;
+        if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 2 * price, 0));
+        else CreateMulCar();
+    }
+
+    void MakeUpOpponent()
+    {
+        if (!player2) return;
+        var avatar = searchScreen ? searchScreen!.RandomDummyAvatar : null;
+        if (player2!.playerImg && avatar is not null) player2.playerImg!.sprite = avatar;
+        if (player2.pCountryText && randomCountryName.Length > 0) player2.pCountryText!.text = randomCountryName[Random.Range(0, randomCountryName.Length)];
+        if (player2.pNameText && randomPlayerName.Length > 0) player2.pNameText!.text = randomPlayerName[Random.Range(0, randomPlayerName.Length)];
+        opponentLevel = Random.Range(1, 100);
+        if (player2.pLevelText) player2.pLevelText!.text = NumberStrings.Int(opponentLevel);
+        player2.timeReached = 0f;
+    }
+
+    /// <summary>Counts the label from startingValue to targetValue over one second; after a match the race follows.</summary>
+    public IEnumerator IncrementRoutine(Text l, int targetValue, int startingValue)
+    {
+        l.text = NumberStrings.Int(startingValue);
+        float elapsed = 0f;
+        const float duration = 1f;
+        while (elapsed < duration)
+        {
+            yield return null;
+            elapsed += Time.deltaTime;
+            float t = MathF.Max(elapsed / duration, 0f);
+            int value = (int)(startingValue + t * (targetValue - startingValue));
+            l.text = GameUtils.GetValueFormated(value);
+        }
+        l.text = NumberStrings.Int(targetValue);
+        potCount = null;
+        if (!gameOverMulti) CreateMulCar();
+    }
+
+    public void CreateMulCar()
+    {
+        var bet = SelectedBet;
+        if (bet is not null) GameCore.Instance.CurrentWorld = bet.worldId;
+        UIManager.GaragePage?.SetActive(false, false);
+        gameObject.SetActive(false);
+        UIManager.Instance.SetTrafficDirection((int)GameMode.Multi);
+    }
+
+    public void CancelSearch()
+    {
+        if (searchWait is not null) StopCoroutine(searchWait);
+        if (potCount is not null) StopCoroutine(potCount);
+        searchWait = potCount = null;
+        if (searchScreen) searchScreen!.SetActive(false);
+        if (gameOverMulti) return;
+        if (player2) player2!.SetActive(false);
+        Show(chooseScreen, true);
+    }
+
+    /// <summary>Back from the screen to the garage (the search, if any, is cancelled first; nothing is charged).</summary>
+    public void OnClickBack()
+    {
+        SoundManager.Existing?.Click();
+        CancelSearch();
+        gameObject.SetActive(false);
+        UIManager.Instance.ShowPage(UIScreens.GarageScreen);
+    }
+
+    public void SetCoinAnim(bool firstOn, bool secondOn, int first, int second)
+    {
+        Show(_animP1Coins, firstOn);
+        Show(_animP2Coins, secondOn);
+    }
+
+    public void ResetPlayer2OnGameOver()
+    {
+        if (!dummyPreview || !myCam) return;
+        dummyPreview!.transform.SetParent(myCam!.transform, false);
+        if (player2Transform is not null)
+        {
+            dummyPreview.transform.localRotation = player2Transform.localRotation;
+            dummyPreview.transform.localPosition = player2Transform.localPosition;
+        }
+        dummyPreview.transform.localScale = System.Numerics.Vector3.One;
+    }
+
+    static void Show(GameObject? o, bool v)
+    {
+        if (o) o!.SetActive(v);
     }
 }

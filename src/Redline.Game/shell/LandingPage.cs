@@ -25,10 +25,37 @@ public class LandingPage : Behaviour
         UIManager.Instance.ShowPopup(0, false);
     }
 
-    // The game service is local: its views have nothing to show beyond a line in the log.
-    public void OnClickAchievements() => Debug.Log("Achievements view is not available offline");
+    /// <summary>The daily bonus page; its button carries a mark while today's bonus is open.</summary>
+    public UIDailyBonusPage? dailyBonusPage;
 
-    public void OnClickLeaderboard() => Debug.Log("Leaderboard view is not available offline");
+    public override void OnEnable()
+    {
+        if (dailyBonusPage) dailyBonusPage!.RefreshReadyMark();
+    }
+
+    public void OnClickAchievements()
+    {
+        SoundManager.Existing?.Click();
+        PlayGameCenterManager.instance.ShowAchievementsUI();
+    }
+
+    public void OnClickLeaderboard()
+    {
+        SoundManager.Existing?.Click();
+        PlayGameCenterManager.instance.ShowLeaderboardUI();
+    }
+
+    public void OnClickSpin()
+    {
+        SoundManager.Existing?.Click();
+        UIManager.Instance.ShowPage(UIScreens.SpinUI);
+    }
+
+    public void OnClickDailyBonus()
+    {
+        SoundManager.Existing?.Click();
+        if (dailyBonusPage) dailyBonusPage!.gameObject.SetActive(true);
+    }
 
     public void SetActive(bool state) => gameObject.SetActive(state);
 

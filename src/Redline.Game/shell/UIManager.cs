@@ -148,6 +148,7 @@ public sealed class UIManager : Singleton<UIManager>
     void HideMorePanels()
     {
         if (morePanels) morePanels!.HideAllMorePanels();
+        if (morePanels && morePanels!.multiModeCanvas) morePanels.multiModeCanvas!.SetActive(false);
     }
 
     void HideInGamePage()
@@ -210,6 +211,7 @@ public sealed class UIManager : Singleton<UIManager>
         HideInGamePage();
         // without a multi-mode result screen in the scene the player lands in the garage, not on an empty road
         if (!(morePanels && morePanels!.multiModeCanvas)) ShowPage(UIScreens.GarageScreen);
+        else morePanels.MultiMode(false);
     }
 
     public void RestartFromGame() => ShowPage(UIScreens.Init_Booster);

@@ -1,16 +1,17 @@
 namespace Redline.Game;
 
 /// <summary>
-/// Where the game reports scores and achievements: the local stand-in unless a platform service has
-/// been connected (set <see cref="Current"/> once at start-up).
+/// Where the game reports scores and achievements: the local profile's service (signed in at start,
+/// its views in the game) unless another service has been connected (set <see cref="Current"/> once
+/// at start-up; null goes back to the local profile).
 /// </summary>
 public static class GameServices
 {
-    static IGameService current = new LocalGameService();
+    [ThreadStatic] static IGameService? current;
 
     public static IGameService Current
     {
-        get => current;
-        set => current = value ?? new LocalGameService();
+        get => current ?? PlayGameCenterManager.instance;
+        set => current = value;
     }
 }

@@ -89,6 +89,8 @@ public sealed class StuntManager : Behaviour
     {
         Time.timeScale = 1f;
         int carNumber = PlayerPrefs.GetInt(StuntPrefs.CarNumber);
+        // the endless garage stores its own car numbers under the same key: one past the stunt cars drives the first
+        if (carNumber < 0 || carNumber >= Cars.Length) carNumber = 0;
         GameObject? template = Cars[carNumber];
         if (template != null && StartingPoint != null)
         {

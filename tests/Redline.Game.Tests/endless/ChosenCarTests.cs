@@ -28,9 +28,13 @@ public class ChosenCarTests
         Assert.Equal(profile.forwardAccMin + (profile.forwardAccMax - profile.forwardAccMin) * 0.4f, car.forwardAcc, 3);
         Assert.Equal(profile.maxSpeedMin + (profile.maxSpeedMax - profile.maxSpeedMin) * 0.6f, car.initialMaxSpeed, 3);
         Assert.Equal(profile.nitroSpeedMin + (profile.nitroSpeedMax - profile.nitroSpeedMin) * 0.2f, car.nitroSpeed, 3);
+        // dressed like the garage's showroom car: its paint, a copy of its rim set in place of the car's own wheels
         var dress = car.carCust!;
-        Assert.Same(PlayerCarTemplate.Body(5, 3), dress.paint!.GetComponent<MeshFilter>()!.sharedMesh);
-        Assert.Equal(PlayerCarTemplate.RimTints[2], dress.wheels[0]!.sharedMaterial!.color);
+        var showroom = UIManager.Existing!.garagePage!.carCustomize!.carPreviews[5]!;
+        Assert.Equal(showroom.carClrs[3], dress.paint!.material!.color);
+        var rims = Assert.Single(car.GetComponentsInChildren<Item>());
+        Assert.Same(showroom.rims[2]!.GetComponentInChildren<MeshFilter>(true)!.sharedMesh, rims.GetComponentInChildren<MeshFilter>()!.sharedMesh);
+        Assert.False(dress.stockWheels!.activeSelf);
     }
 
     [Fact]
@@ -38,6 +42,6 @@ public class ChosenCarTests
     {
         var f = new RaceCarFixture(GameMode.FreeRide, before: () => PlayerPrefs.SetInt(StuntPrefs.CarNumber, 7));
         Assert.Equal(CarID.Car1, f.Car.carId);
-        Assert.Same(PlayerCarTemplate.Body(0, 0), f.Car.carCust!.paint!.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Equal(RaceCarCatalog.Cars[0].paint, f.Car.carCust!.paint!.material!.color);
     }
 }

@@ -43,7 +43,8 @@ public class RaceControlTests
         UIManager.Existing!.OnCheckpointEnter();
         Assert.False(play.GamePlayStarted);
         Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
-        Assert.True(UIManager.Existing!.garagePage!.controls!.activeInHierarchy);
+        var result = UIManager.Existing!.morePanels!.multiModeCanvas!; // the race's result, not the garage
+        Assert.True(result.gameObject.activeInHierarchy && result.gameOverMulti);
         Assert.False(UIManager.Existing.inGamePage!.gameObject.activeSelf);
     }
 

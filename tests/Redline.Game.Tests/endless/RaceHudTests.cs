@@ -74,7 +74,7 @@ public class RaceHudTests
         Assert.Equal(10087, data.gameModeScores[0]);
         Assert.Equal(10087, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[0]); // saved at once
         Assert.True(data.LevelProgress > 15f);
-        Assert.True(host.LogContains("Game service (local): score 10087 for " + GPGSIds.leaderboard_single_lane_leaderboard));
+        Assert.Equal(new[] { 10087 }, LocalProfileService.Instance.Scores(GPGSIds.leaderboard_single_lane_leaderboard)); // on the local profile's board
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class RaceHudTests
         Assert.Equal(wallet + 40, data.Coins);
         Assert.Equal(progress, data.LevelProgress);
         Assert.All(data.gameModeScores, s => Assert.Equal(0, s));
-        Assert.False(host.LogContains("Game service (local): score"));
+        Assert.Empty(LocalProfileService.Instance.Scores(GPGSIds.leaderboard_single_lane_leaderboard));
         Assert.Equal("", Page.bestScoreText!.text);
     }
 
@@ -104,7 +104,7 @@ public class RaceHudTests
         host.Click(RaceHudControls.NoThanks);
         host.Step();
         Assert.Equal(10087, PlayerDataPersistant.Instance.gameModeScores[0]);
-        Assert.False(host.LogContains("Game service (local): score"));
+        Assert.Empty(LocalProfileService.Instance.Scores(GPGSIds.leaderboard_single_lane_leaderboard));
         Assert.Equal("Best: " + GameUtils.GetValueFormated(10087), Page.bestScoreText!.text);
     }
 
@@ -120,7 +120,7 @@ public class RaceHudTests
         Assert.Equal("31 (Sec)", row.ItemCountText!.text);
         Assert.Equal(4, row.currency);
         Assert.Equal((int)MathF.Ceiling(10087f + 31.6f), Page.totalScore);
-        Assert.True(host.LogContains("Game service (local): achievement " + GPGSIds.achievement_30_sec_of_wrong_lane_driving + " at 100%"));
+        Assert.True(LocalProfileService.Instance.IsUnlocked(GPGSIds.achievement_30_sec_of_wrong_lane_driving));
         Assert.Equal(0f, Hud.timeWrongLane); // cleared once scored
     }
 

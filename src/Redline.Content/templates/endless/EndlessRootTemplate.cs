@@ -79,15 +79,20 @@ public static class EndlessRootTemplate
         ui.gameInitializer = starter;
         var pages = canvas.transform;
         ui.inGamePage = RaceHudTemplate.Create(pages);
-        ui.garagePage = GarageStandInTemplate.Create(pages, out var garageCoins);
+        ui.garagePage = GarageTemplate.Create(root.transform, out var garageCoins);
         ui.morePanels = MapPanelsTemplate.Create(pages, ui);
         var landing = LandingTemplate.Create(pages, ui, root);
         ui.landingPage = landing.gameObject;
         var landingCoins = landing.transform.Find("CoinBox/Coins")!.GetComponent<Text>();
         var labels = new List<Text?>(ui.coinCountText) { garageCoins, landingCoins };
+        ui.spinUIMan = SpinPageTemplate.Create(pages, out var spinCoins);
+        labels.Add(spinCoins);
+        landing.dailyBonusPage = DailyBonusTemplate.Create(pages);
+        landing.dailyBonusPage.readyMark = landing.transform.Find(RewardControls.LandingDaily + "/Ready")?.gameObject;
         ui.coinCountText = labels.ToArray();
         var settings = SettingsPageTemplate.Create(canvas);
         ui.popupsMan = PopupsTemplate.Create(pages, settings);
+        GameServiceOverlayTemplate.Create(pages);
         settings.transform.SetAsLastSibling();
 
         root.SetActive(false);

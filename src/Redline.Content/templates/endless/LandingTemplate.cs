@@ -14,7 +14,7 @@ public static class LandingTemplate
 {
     public static LandingPage Create(Transform root, UIManager ui, GameObject endlessRoot)
     {
-        var page = Backdrop(root, "LandingPage", new Color(0.04f, 0.06f, 0.13f, 1f));
+        var page = Backdrop(root, "LandingPage", new Color(0.04f, 0.06f, 0.13f, 0.7f)); // the garage's showroom shows through
         var landing = page.gameObject.AddComponent<LandingPage>();
         landing.endlessRoot = endlessRoot;
         Stripe(page.transform, "Stripe", new Vector2(0f, -40f), new Color(0.9f, 0.2f, 0.12f, 0.85f));
@@ -46,6 +46,13 @@ public static class LandingTemplate
             var b = Button(page.transform, row[i].name, Bottom, new Vector2((i - 1.5f) * 250f, 70f), new Vector2(230f, 84f), Steel, row[i].caption, row[i].icon, 28);
             OnClick(b, landing, row[i].method);
         }
+        var spin = Button(page.transform, RewardControls.LandingSpin, Centre, new Vector2(-380f, -50f), new Vector2(260f, 110f), Sky, "Spin", IconId.Ticket, 36);
+        OnClick(spin, landing, nameof(LandingPage.OnClickSpin));
+        var daily = Button(page.transform, RewardControls.LandingDaily, Centre, new Vector2(380f, -50f), new Vector2(260f, 110f), Gold, "Daily", IconId.Coin, 36);
+        OnClick(daily, landing, nameof(LandingPage.OnClickDailyBonus));
+        var ready = Panel(daily.transform, "Ready", TopRight, new Vector2(10f, 14f), new Vector2(40f, 40f), Stop, 20f);
+        ready.raycastTarget = false;
+        Label(ready.transform, "Mark", "!", Centre, Vector2.Zero, new Vector2(40f, 40f), 28, bold: true);
         var back = Button(page.transform, EndlessControls.LandingBack, TopRight, new Vector2(-24f, -EndlessControls.BannerRoom), new Vector2(200f, 76f), Steel, "Cars", IconId.ArrowLeft, 28);
         OnClick(back, landing, nameof(LandingPage.OnClickBack));
         return landing;

@@ -22,13 +22,15 @@ public static class MapPanelsTemplate
         OnClick(back, panels, nameof(MorePanels.OnClickBack));
         var coins = LandingTemplate.CoinBox(group.transform, "CoinBox", 24f);
 
-        panels.screens = new GameObject?[] { SingleMap(group.transform, panels), SingleMode(group.transform, ui, panels), MultiMap(group.transform) };
+        panels.screens = new GameObject?[] { SingleMap(group.transform, panels), SingleMode(group.transform, ui, panels), MultiMap(group.transform, panels) };
+        panels.multiModeCanvas = MultiModeTemplate.Screen(root);
         var lights = UI.Create("Lights", group.transform);
         lights.SetActive(false);
         panels.Lights = lights;
         group.gameObject.SetActive(false);
 
-        var labels = new List<Text?>(ui.coinCountText) { coins };
+        var multiCoins = LandingTemplate.CoinBox(panels.multiModeCanvas.transform, "CoinBox", 24f);
+        var labels = new List<Text?>(ui.coinCountText) { coins, multiCoins };
         ui.coinCountText = labels.ToArray();
         return panels;
     }
@@ -79,22 +81,23 @@ public static class MapPanelsTemplate
         Label(screen.transform, "Title", "PICK A WORLD AND A MODE", Top, new Vector2(0f, -100f), new Vector2(900f, 80f), 48, bold: true);
 
         var strip = Rect(screen.transform, "Worlds", Centre, new Vector2(0f, 96f), new Vector2(1200f, 150f));
-        var picker = strip.AddComponent<WorldPicker>();
-        var buttons = new GameObject?[Configurations.MAX_WORLDS];
-        for (int i = 0; i < 4; i++)
+        const int entries = 5;
+        for (int i = 0; i < entries; i++)
         {
-            var b = Button(strip.transform, EndlessControls.WorldPrefix + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((i - 1.5f) * 290f, 0f), new Vector2(270f, 130f), new Color(0.14f, 0.36f, 0.42f, 0.95f), null, null);
-            OnClick(b, picker, nameof(WorldPicker.OnClickWorld));
-            var chosen = Panel(b.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(200f, 8f), Gold, 4f);
+            var b = Button(strip.transform, EndlessControls.WorldPrefix + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((i - 2f) * 236f, 0f), new Vector2(222f, 130f), new Color(0.14f, 0.36f, 0.42f, 0.95f), null, null);
+            var item = b.gameObject.AddComponent<UIWorldItem>();
+            var chosen = Panel(b.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(170f, 8f), Gold, 4f);
             chosen.shadow = false;
             chosen.raycastTarget = false;
-            Icon(b.transform, "Globe", IconId.Globe, Top, new Vector2(0f, -10f), new Vector2(38f), new Color(1f, 1f, 1f, 0.85f));
-            Label(b.transform, "Name", "World", Centre, new Vector2(0f, 2f), new Vector2(260f, 40f), 28, bold: true);
-            Label(b.transform, "Price", "", Bottom, new Vector2(14f, 16f), new Vector2(130f, 34f), 26, Gold);
-            Icon(b.transform, "Lock", IconId.Lock, Bottom, new Vector2(-56f, 18f), new Vector2(30f), Gold);
-            buttons[i] = b.gameObject;
+            item.chosenMark = chosen.gameObject;
+            item.worldIcon = Icon(b.transform, "Globe", IconId.Globe, Top, new Vector2(0f, -10f), new Vector2(38f), new Color(1f, 1f, 1f, 0.85f));
+            item.worldTitle = Label(b.transform, "Name", "World", Centre, new Vector2(0f, 2f), new Vector2(214f, 40f), 26, bold: true);
+            item.priceText = Label(b.transform, "Price", "", Bottom, new Vector2(14f, 16f), new Vector2(130f, 34f), 26, Gold);
+            item.lockItems = new GameObject?[] { Icon(b.transform, "Lock", IconId.Lock, Bottom, new Vector2(-56f, 18f), new Vector2(30f), Gold).gameObject };
         }
-        picker.worldButtons = buttons[..4];
+        var map = strip.AddComponent<MapPage>();
+        foreach (var button in strip.GetComponentsInChildren<Button>(true))
+            OnClick(button, map, nameof(MapPage.OnClickWorld));
 
         var modes = new (string caption, int mode, Color color)[]
         {
@@ -116,12 +119,10 @@ public static class MapPanelsTemplate
         return screen;
     }
 
-    static GameObject MultiMap(Transform parent)
+    static GameObject MultiMap(Transform parent, MorePanels panels)
     {
         var screen = Fill(parent, "MultiMap");
-        Label(screen.transform, "Title", "MULTIPLAYER", Top, new Vector2(0f, -100f), new Vector2(800f, 80f), 56, bold: true);
-        Icon(screen.transform, "Crown", IconId.Crown, Centre, new Vector2(0f, 60f), new Vector2(150f), Gold);
-        Label(screen.transform, "Text", "Races against rivals for coin stakes open soon.", Centre, new Vector2(0f, -60f), new Vector2(1000f, 50f), 32);
+        MultiModeTemplate.BetPage(screen, panels);
         return screen;
     }
 }

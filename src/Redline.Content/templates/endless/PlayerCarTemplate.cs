@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Redline.Engine;
 using Redline.Game;
 
@@ -13,38 +12,6 @@ public static class PlayerCarTemplate
 {
     /// <summary>Least time between two counted slipstreams.</summary>
     public const float DraftWait = 0.35f;
-
-    /// <summary>Paint colours a car can wear; entry 0 is the car's own paint.</summary>
-    public static readonly Color[] Palette =
-    {
-        Color.clear, new(0.86f, 0.1f, 0.07f), new(0.98f, 0.78f, 0.1f), new(0.2f, 0.36f, 0.6f), new(0.12f, 0.55f, 0.25f),
-        new(0.96f, 0.96f, 0.97f), new(0.07f, 0.07f, 0.08f), new(0.95f, 0.5f, 0.08f), new(0.55f, 0.85f, 0.1f), new(0.3f, 0.1f, 0.45f),
-        new(0.1f, 0.7f, 0.85f), new(0.9f, 0.3f, 0.6f), new(0.55f, 0.56f, 0.6f), new(0.45f, 0.25f, 0.1f), new(0.95f, 0.72f, 0.15f),
-    };
-
-    /// <summary>Wheel tints of the rim sets: the car's own, gold, dark, red.</summary>
-    public static readonly Color[] RimTints = { Color.white, new(1f, 0.82f, 0.4f), new(0.32f, 0.32f, 0.35f), new(1f, 0.45f, 0.42f) };
-
-    static readonly Lazy<Material?[]> RimMaterials = new(() =>
-    {
-        var m = new Material?[RimTints.Length];
-        for (int i = 0; i < m.Length; i++) m[i] = i == 0 ? RaceArt.Wheel : new Material(RaceArt.Wheel) { name = "RaceRim" + i, color = RimTints[i] };
-        return m;
-    });
-
-    static readonly ConcurrentDictionary<(int car, int colour), Mesh> Bodies = new();
-
-    /// <summary>Car <paramref name="index"/>'s body in palette colour <paramref name="colour"/> (made once).</summary>
-    public static Mesh Body(int index, int colour)
-    {
-        int car = Math.Clamp(index, 0, RaceCarCatalog.Cars.Count - 1);
-        int c = Math.Clamp(colour, 0, Palette.Length - 1);
-        return Bodies.GetOrAdd((car, c), key =>
-        {
-            RaceCarProfile profile = RaceCarCatalog.Cars[key.car];
-            return VehicleParts.BodyMesh(RaceCarTemplate.Model(profile, key.colour == 0 ? profile.paint : Palette[key.colour]));
-        });
-    }
 
     public static GameObject Create(int index, Transform parent)
     {
@@ -81,18 +48,10 @@ public static class PlayerCarTemplate
         car.AddComponent<PlayerSounds>();
         car.AddComponent<EndlessPlayer>();
 
-        var dresser = car.AddComponent<CarCustomizations>();
-        dresser.paint = build.vehicle.body.GetComponent<MeshRenderer>();
-        var wheels = new MeshRenderer?[build.vehicle.wheels.Length];
+        // paint, rims and sticker as the garage equipped them, copied from its showroom car when the car takes the road
+        CarDressing.Fit(build);
         float radius = WheelRadius(build.vehicle.wheels[0]);
-        for (int i = 0; i < wheels.Length; i++)
-        {
-            Transform w = build.vehicle.wheels[i];
-            wheels[i] = w.GetComponent<MeshRenderer>();
-            w.gameObject.AddComponent<PlayerWheelsRotation>().wheelRadius = radius;
-        }
-        dresser.wheels = wheels;
-        dresser.rimMaterials = RimMaterials.Value;
+        foreach (Transform w in build.vehicle.wheels) w.gameObject.AddComponent<PlayerWheelsRotation>().wheelRadius = radius;
 
         var shadow = build.shadow.AddComponent<PlayerShadow>();
         shadow.playerRef = car;
@@ -127,7 +86,6 @@ public static class PlayerCarTemplate
     /// <summary>The race's car table: every car of the catalogue as a template under <paramref name="parent"/>.</summary>
     public static CarData[] Table(Transform parent)
     {
-        CarCustomizations.BodyInColour ??= static (car, colour) => Body((int)car, colour);
         var cars = new CarData[RaceCarCatalog.Cars.Count];
         for (int i = 0; i < cars.Length; i++)
         {

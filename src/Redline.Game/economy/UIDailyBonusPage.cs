@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Redline.Engine;
+
+namespace Redline.Game;
+
+/// <summary>
+/// The daily bonus page: a row of day cards with their coin prices; today's card is highlighted and
+/// paid by the claim button, once per calendar day (the calendar decides which day is today). A
+/// second claim on the same day is refused with a message and pays nothing.
+/// </summary>
+public class UIDailyBonusPage : Behaviour
+{
+    public const string TitleFormat = "CONGRATS!YOU EARNED DAILY BONUS OF {0}";
+    public const string ClaimedTitleFormat = "TODAY'S BONUS IS CLAIMED. COME BACK TOMORROW FOR DAY {0}";
+    public const string RefusedMessage = "Already claimed today. Come back tomorrow!";
+
+    public GameObject? bonusItemParent;
+    public GameObject? bonusItemPrefab;
+    public Text? title;
+    public Sprite?[] dailyBonusIcons = Array.Empty<Sprite?>();
+    /// <summary>[0] normal card, [1] highlighted card.</summary>
+    public Sprite?[] bonusBgSp = new Sprite?[2];
+    public DailyBonusItem[] bonusObj = Array.Empty<DailyBonusItem>();
+    /// <summary>Index of today's card (set from the calendar each time the page opens).</summary>
+    public int currDayIndx;
+    /// <summary>A line under the cards: the refusal of a second claim.</summary>
+    public Text? statusText;
+    public Text? claimCaption;
+    /// <summary>The mark on the page's button elsewhere, shown while today's bonus is open.</summary>
+    public GameObject? readyMark;
+
+    static int[] Prices => Configurations.Instance.dailyRewardPrices;
+
+    public override void Awake()
+    {
+        bonusObj = bonusItemParent ? bonusItemParent!.GetComponentsInChildren<DailyBonusItem>(true) : Array.Empty<DailyBonusItem>();
+        var prices = Prices;
+        for (int i = 0; i < bonusObj.Length; i++)
+        {
+            string prize = i < prices.Length ? GameUtils.GetValueFormated(prices[i]) : "-";
+            bonusObj[i].SetValues("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), prize, i < dailyBonusIcons.Length ? dailyBonusIcons[i] : null);
+        }
+    }
+
+    public override void OnEnable()
+    {
+        var calendar = DailyRewardCalendar.Instance;
+        currDayIndx = calendar.CurrentDay(WallClock.Now) - 1;
+        HighlightCurrentBonus();
+    }
+
+    public void HighlightCurrentBonus()
+    {
+        var calendar = DailyRewardCalendar.Instance;
+        var now = WallClock.Now;
+        bool open = calendar.CanClaim(now);
+        int price = PriceOf(currDayIndx);
+        if (title)
+            title!.text = open
+                ? string.Format(CultureInfo.InvariantCulture, TitleFormat, GameUtils.GetValueFormated(price))
+                : string.Format(CultureInfo.InvariantCulture, ClaimedTitleFormat, calendar.LastDay % calendar.DayCount + 1);
+        if (statusText) statusText!.text = "";
+        if (claimCaption) claimCaption!.text = open ? "CLAIM" : "CLAIMED";
+        // the cards claimed in this round carry a tick: all before today's, and today's once claimed
+        for (int i = 0; i < bonusObj.Length; i++)
+        {
+            bonusObj[i].SetBackground(bonusBgSp.Length > 0 ? bonusBgSp[0] : null);
+            bonusObj[i].transform.localScale = Vector3.One;
+            bonusObj[i].SetClaimed(i < currDayIndx || (!open && i == currDayIndx));
+        }
+        if (currDayIndx >= 0 && currDayIndx < bonusObj.Length)
+            bonusObj[currDayIndx].HighlightPrizeDay(bonusBgSp.Length > 1 ? bonusBgSp[1] : null);
+    }
+
+    /// <summary>The claim button: pays today's coins once; a second press the same day is refused.</summary>
+    public void DailyItemClicked()
+    {
+        SoundManager.Existing?.Click();
+        if (!DailyRewardCalendar.Instance.TryClaim(WallClock.Now, out _))
+        {
+            if (statusText) statusText!.text = RefusedMessage;
+            Debug.Log("Daily bonus refused: already claimed today");
+            return;
+        }
+        var data = PlayerDataPersistant.Instance;
+        data.Coins = data.Coins + PriceOf(currDayIndx);
+        data.SaveGameData(); // the claim date is stored already: the coins must be too
+        SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.MissionCompleted);
+        if (currDayIndx >= 0 && currDayIndx < bonusObj.Length) bonusObj[currDayIndx].transform.localScale = Vector3.One;
+        RefreshReadyMark();
+        gameObject.SetActive(false);
+    }
+
+    public void RefreshReadyMark()
+    {
+        if (readyMark) readyMark!.SetActive(DailyRewardCalendar.Instance.CanClaim(WallClock.Now));
+    }
+
+    public void OnClickClose()
+    {
+        SoundManager.Existing?.Click();
+        gameObject.SetActive(false);
+    }
+
+    static int PriceOf(int index)
+    {
+        var prices = Prices;
+        return index >= 0 && index < prices.Length ? prices[index] : 0;
+    }
+}

@@ -1,0 +1,176 @@
+using Redline.Content;
+using Redline.Engine;
+
+namespace Redline.Game.Tests.Endless;
+
+/// <summary>The multi-player map, the multi-mode screen's coin flow and result, and the world map, pressed by name in the endless menus.</summary>
+public class MultiModeTests
+{
+    readonly MemoryPrefsStore store = new();
+    readonly HeadlessHost host;
+
+    public MultiModeTests()
+    {
+        store.SetInt(UIManager.INPUT_MODE, 2); // the automatic throttle: a race drives itself
+        host = new HeadlessHost(store);
+        GameScenes.RegisterAll(host.Runtime);
+        host.StartScene(SceneNames.CarSelection);
+        host.Step(2);
+        host.Click(MenuControls.Endless);
+        host.Step(2);
+        host.Click(EndlessControls.LandingPlay);
+        host.Step();
+        MultiModeUI.multGameMode = 0;
+    }
+
+    static bool Shown(GameObject? o) => o is { activeInHierarchy: true };
+    static PlayerDataPersistant Data => PlayerDataPersistant.Instance;
+    MultiModeUI Screen => UIManager.Existing!.morePanels!.multiModeCanvas!;
+
+    void OpenBet(int bet)
+    {
+        host.Click(EndlessControls.MultiMap);
+        host.Step();
+        host.Click(MultiModeTemplate.BetPrefix + bet);
+        host.Step();
+    }
+
+    /// <summary>Bet chosen, rival found (the pot is counting; the race has not begun).</summary>
+    void Match(int bet)
+    {
+        OpenBet(bet);
+        Assert.True(Shown(Screen.gameObject));
+        host.Click(MultiModeTemplate.Match);
+        host.StepSeconds(Screen.searh_delay + 0.1f);
+        Assert.True(Shown(Screen.player2!.gameObject));
+    }
+
+    [Theory]
+    [InlineData(50f, 50f, true)]  // a tie goes to the player
+    [InlineData(49.9f, 50f, true)]
+    [InlineData(50.1f, 50f, false)] // a lost race pays nothing
+    public void The_stake_leaves_on_the_match_and_a_win_pays_twice_it_once(float playerTime, float rivalTime, bool win)
+    {
+        Data.Coins = 1000;
+        Match(1); // 250 a side
+        Assert.Equal(750, Data.Coins);
+        Assert.Equal(750, store.GetInt(PlayerDataPersistant.CoinsKey));
+
+        var ui = Screen;
+        ui.gameOverMulti = true;
+        ui.ShowResult(new MultiRaceTimes(playerTime, rivalTime, true));
+        Assert.Equal(win, ui.lastWin);
+        Assert.Equal(win ? 1250 : 750, Data.Coins);
+        Assert.Equal(win, ui.player1!.winnderObj!.activeSelf);
+        Assert.Equal(!win, ui.player2!.winnderObj!.activeSelf);
+        Assert.Equal(win, ui._animP1Coins!.activeSelf);
+        Assert.Equal(GameUtils.MMSSFF(playerTime), ui.player1.multiTimeText!.text);
+
+        ui.ShowResult(new MultiRaceTimes(playerTime, rivalTime, true)); // seen again: the stake is settled already
+        Assert.Equal(win ? 1250 : 750, Data.Coins);
+    }
+
+    [Fact]
+    public void Cancelling_the_search_costs_nothing_and_a_bet_too_dear_keeps_the_choice_but_still_counts_the_final_challenge()
+    {
+        Data.Coins = 1000;
+        OpenBet(0);
+        host.Click(MultiModeTemplate.Match);
+        host.StepSeconds(1f);
+        host.Click(MultiModeTemplate.Cancel);
+        host.StepSeconds(5f);
+        Assert.Equal(1000, Data.Coins);
+        Assert.True(Shown(Screen.chooseScreen));
+        host.Click(MultiModeTemplate.Back);
+        host.Step();
+
+        Assert.False(LocalProfileService.Instance.IsUnlocked(GPGSIds.achievement_play_the_final_challenge_mode_race));
+        OpenBet(5); // 5000 a side
+        Assert.Equal(0, MultiModeUI.multGameMode);
+        Assert.False(Shown(Screen.gameObject));
+        Assert.True(Shown(GameObject.Find("NotEnoughCoins")));
+        Assert.True(LocalProfileService.Instance.IsUnlocked(GPGSIds.achievement_play_the_final_challenge_mode_race));
+    }
+
+    [Fact]
+    public void The_bet_cards_show_the_configured_stakes_and_prizes()
+    {
+        host.Click(EndlessControls.MultiMap);
+        host.Step();
+        var bets = Configurations.Instance.bets;
+        var cards = GameObject.Find("Bets")!.GetComponent<MapPageMult>()!.worldItemList;
+        Assert.Equal(6, bets.Length);
+        for (int i = 0; i < bets.Length; i++)
+        {
+            Assert.Equal(bets[i].title, cards[i]!.worldTitle!.text);
+            Assert.Equal(GameUtils.GetValueFormated(bets[i].betPrice), cards[i]!.priceText!.text);
+            Assert.Equal(GameUtils.GetValueFormated(2 * bets[i].betPrice), cards[i]!.winnerPrizeText!.text);
+        }
+    }
+
+    [Fact]
+    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_does_not_choose_it()
+    {
+        host.Click(EndlessControls.SingleMap);
+        host.Step();
+        host.Click(EndlessControls.Snow);
+        host.Step();
+        var map = GameObject.Find("Worlds")!.GetComponent<MapPage>()!;
+        var last = map.worldItemList[^1]!;
+        Assert.True(last.worldId >= Configurations.Instance.WorldCount);
+        Assert.Equal("Coming Soon!", last.worldTitle!.text);
+        Assert.Equal("$$", last.priceText!.text);
+
+        Data.Coins = 4000;
+        var world1 = map.worldItemList[1]!;
+        Assert.True(world1.lockItems[0]!.activeSelf);
+        host.Click(EndlessControls.WorldPrefix + "1");
+        host.Step();
+        Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey));
+        Assert.False(Data.IsWorldLocked(1));
+        Assert.False(world1.lockItems[0]!.activeSelf);
+        Assert.Equal(0, GameCore.Existing!.CurrentWorld);
+        host.Click(EndlessControls.WorldPrefix + "1");
+        host.Step();
+        Assert.Equal(1, GameCore.Existing.CurrentWorld);
+        Assert.Equal(2500, Data.Coins);
+        host.Click(EndlessControls.WorldPrefix + "4"); // coming soon: nothing happens
+        host.Step();
+        Assert.Equal(1, GameCore.Existing.CurrentWorld);
+    }
+
+    [Fact]
+    public void A_multi_race_from_the_map_ends_in_the_result_view_with_the_real_winner()
+    {
+        Data.Coins = 1000;
+        Match(0); // 100 a side, 1 km
+        host.StepSeconds(1.5f); // the pot counts up, then the race
+        var play = GamePlay.Existing!;
+        Assert.Equal(GameMode.Multi, GameCore.Existing!.gameMode);
+        Assert.False(Shown(Screen.gameObject));
+        var ui = Screen;
+        bool timed = false; // the race car carries the multi mode's timer while it races
+        for (int s = 0; s < 240 && !Shown(ui.gameObject); s++)
+        {
+            host.StepSeconds(1f);
+            var car = play.player;
+            timed |= car && car!.GetComponentInParent<TimeTrackMulti>() is { timer: > 0f };
+        }
+        Assert.True(Shown(ui.gameObject), "the race did not end in the result view");
+        Assert.True(timed);
+        Assert.True(ui.gameOverMulti);
+
+        var race = play.spawnManager!.LastMultiRace;
+        Assert.True(race.playerTime > 0f && race.rivalTime > 0f, $"times {race.playerTime} / {race.rivalTime}");
+        Assert.Equal(race.playerTime, ui.player1!.timeReached);
+        Assert.Equal(race.rivalTime, ui.player2!.timeReached);
+        Assert.Equal(race.playerTime <= race.rivalTime, ui.lastWin);
+        Assert.Equal(ui.lastWin ? 1100 : 900, Data.Coins);
+        Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
+
+        host.Click(MultiModeTemplate.Back);
+        host.Step();
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing!.currPage);
+        Assert.DoesNotContain(host.Log, e => e.level == LogLevel.Error);
+    }
+}
