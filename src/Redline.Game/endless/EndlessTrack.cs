@@ -403,7 +403,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
         }
         if (instance.used)
         {
-            Debug.Log("Loaded Last Block " + worldBlockID);
+            Debug.Log(LoadedLastBlockLine(worldBlockID));
             return null;
         }
         instance.used = true;
@@ -859,6 +859,16 @@ public class EndlessTrack : Singleton<EndlessTrack>
         if (link >= 8 || branch >= 8 || link < 0 || branch < 0)
             return "Link #" + link.ToString(CultureInfo.InvariantCulture) + " got branch #" + branch.ToString(CultureInfo.InvariantCulture);
         return linkLines[link, branch] ??= "Link #" + link.ToString(CultureInfo.InvariantCulture) + " got branch #" + branch.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static readonly string?[] loadedLastLines = new string?[8];
+
+    static string LoadedLastBlockLine(TrackID ambient)
+    {
+        int i = (int)ambient;
+        if (i < 0 || i >= loadedLastLines.Length)
+            return "Loaded Last Block " + ambient;
+        return loadedLastLines[i] ??= "Loaded Last Block " + ambient;
     }
 
     static string ClearingLogLine(int index)

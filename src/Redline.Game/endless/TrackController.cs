@@ -153,8 +153,21 @@ public class TrackController : Behaviour
     void SendChange()
     {
         if (currentConfiguration!.ambientIdList.Count > 0)
-            SendMessage("ChangeAmbient", CurrentAmbient, SendMessageOptions.DontRequireReceiver);
+            SendMessage("ChangeAmbient", Boxed(CurrentAmbient), SendMessageOptions.DontRequireReceiver);
     }
+
+    // the message carries its ambient as an object: one boxed value per ambient, so a change allocates nothing
+    static readonly object[] boxedAmbients = BoxAll();
+
+    static object[] BoxAll()
+    {
+        var all = new object[7];
+        for (int i = 0; i < all.Length; i++)
+            all[i] = (EndlessTrack.TrackID)i;
+        return all;
+    }
+
+    static object Boxed(EndlessTrack.TrackID id) => (int)id >= 0 && (int)id < boxedAmbients.Length ? boxedAmbients[(int)id] : id;
 
     static float StageLength(StageConfiguration stage) =>
         Redline.Engine.Random.Range(stage.minDurationInMeters, stage.maxDurationInMeters);

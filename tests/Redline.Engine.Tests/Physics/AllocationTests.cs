@@ -34,9 +34,7 @@ public class AllocationTests
             }
         }
         Steps(300); // warm up: a full pass, so every pool the physics keeps has reached its size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Redline.Tests.SteadyAllocation.Bytes(() => Steps(300));
         Assert.Equal(0, bytes);
     }
 

@@ -42,9 +42,7 @@ public class PooledBodyTests
             }
         }
         Cycle(10); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Redline.Tests.SteadyAllocation.Bytes(() => Cycle(200)));
 
         // gone from queries while off
         crate.gameObject.SetActive(false);

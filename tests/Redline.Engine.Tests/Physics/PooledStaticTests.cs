@@ -44,9 +44,7 @@ public class PooledStaticTests
             }
         }
         Cycle(200); // warm up: a full pass, so every pool the physics keeps has reached its size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Redline.Tests.SteadyAllocation.Bytes(() => Cycle(200)));
 
         var above = new Vector3(0.3f, 2f, 0.7f); // inside a triangle, not on an edge
         slab.SetActive(false);

@@ -183,9 +183,7 @@ public class TrackStreamingTests
             Debug.Log("room");
         road.journal.placed.Capacity = 4000;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        road.host.Step(60 * 40);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Redline.Tests.SteadyAllocation.Bytes(() => road.host.Step(60 * 40));
 
         Assert.True(road.runner!.TrackPos > 11000f);
         Assert.Equal(0, bytes);

@@ -287,9 +287,7 @@ public class GarageTests
             }
         }
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Redline.Tests.SteadyAllocation.Bytes(() => Frames(600));
         host.PointerUp(drag);
         Assert.True(page.garageCam!.enabled);
         Assert.True(allocated == 0, $"{allocated} bytes over 600 garage frames");
