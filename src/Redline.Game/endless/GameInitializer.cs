@@ -16,6 +16,7 @@ public class GameInitializer : Behaviour
         play.ReactivatePlayer();
         play._nearMissCount = 0;
         play.OnResetGameplayTime();
+        Booster.ApplyEquipped(play);
         play.LoadNewLevel(false);
     }
 

@@ -35,6 +35,8 @@ public sealed class GamePlay : Singleton<GamePlay>
     public int checkpointCounter;
     public bool endingTimePlayed;
     public int coinsForSession;
+    /// <summary>Coins paid per road coin this race (a bought booster doubles it).</summary>
+    public int coinMultiplier = 1;
     public GameObject? carSelectedRef;
     public int envLoadedId = -1;
     public int _nearMissCount;
@@ -545,7 +547,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         if (player && player!.isDead) return;
         if (bonData.type != ObjectsPool.ObjectType.BonusCoin) return;
-        CoinsCollected = coinsForSession + bonData.coinsToGain;
+        CoinsCollected = coinsForSession + bonData.coinsToGain * coinMultiplier;
         SoundManager.Existing?.PlayBonusCollected(bonData.type);
     }
 

@@ -21,6 +21,8 @@ public static class EndlessControls
     public const string MapBack = "MapBack";
     public const string WorldPrefix = "World";
     public static readonly string[] Modes = { "ModeSingle", "ModeDouble", "ModeTimeTrial", "ModeFreeRide" };
+    public const string BoosterDoubleCoins = "BoosterDoubleCoins";
+    public const string BoosterExtraTime = "BoosterExtraTime";
     public const string Pause = "PauseButton";
     public const string Restart = "RestartButton";
     public const string ToGarage = "ToGarageButton";

@@ -116,7 +116,34 @@ public static class MapPanelsTemplate
             if (i < 3) best[i] = score;
         }
         panels.bestScoreTexts = best;
+        Boosters(screen.transform);
         return screen;
+    }
+
+    /// <summary>The boosters a player can buy for the next race, each with the price it charges.</summary>
+    static void Boosters(Transform parent)
+    {
+        var offers = new (string name, string caption, BoosterType type, int price)[]
+        {
+            (EndlessControls.BoosterDoubleCoins, "DOUBLE COINS", BoosterType.DoubleCoins, 200),
+            (EndlessControls.BoosterExtraTime, "+15 SECONDS", BoosterType.ExtraTime, 150),
+        };
+        Label(parent, "BoosterTitle", "BOOST YOUR NEXT RACE", Bottom, new Vector2(0f, 150f), new Vector2(600f, 40f), 28, Gold, bold: true);
+        for (int i = 0; i < offers.Length; i++)
+        {
+            var card = Panel(parent, "Booster" + offers[i].type, Bottom, new Vector2((i - 0.5f) * 420f, 50f), new Vector2(400f, 90f), new Color(0.1f, 0.14f, 0.2f, 0.95f), 16f).gameObject;
+            var booster = card.AddComponent<Booster>();
+            booster.type = offers[i].type;
+            booster.price = offers[i].price;
+            Label(card.transform, "Caption", offers[i].caption, Left, new Vector2(110f, 0f), new Vector2(200f, 40f), 26, bold: true);
+            var buy = Button(card.transform, offers[i].name, Right, new Vector2(-80f, 0f), new Vector2(150f, 70f), new Color(0.2f, 0.62f, 0.3f), null, IconId.Coin, 26);
+            booster.ButtonPriceTf = Label(buy.transform, "Price", "", Centre, new Vector2(16f, 0f), new Vector2(100f, 40f), 28, Gold, bold: true);
+            OnClick(buy, booster, nameof(Booster.BuyClicked));
+            booster.buyBtn = buy;
+            var bought = Icon(card.transform, "Bought", IconId.Check, Right, new Vector2(-80f, 0f), new Vector2(56f), Gold);
+            booster.purchasedImg = bought.gameObject;
+            booster.Initialize(i);
+        }
     }
 
     static GameObject MultiMap(Transform parent, MorePanels panels)
