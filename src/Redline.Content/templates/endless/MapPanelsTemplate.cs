@@ -128,19 +128,19 @@ public static class MapPanelsTemplate
             (EndlessControls.BoosterDoubleCoins, "DOUBLE COINS", BoosterType.DoubleCoins, 200),
             (EndlessControls.BoosterExtraTime, "+15 SECONDS", BoosterType.ExtraTime, 150),
         };
-        Label(parent, "BoosterTitle", "BOOST YOUR NEXT RACE", Bottom, new Vector2(0f, 150f), new Vector2(600f, 40f), 28, Gold, bold: true);
+        Label(parent, "BoosterTitle", "BOOST YOUR NEXT RACE", Bottom, new Vector2(0f, 122f), new Vector2(600f, 30f), 24, Gold, bold: true);
         for (int i = 0; i < offers.Length; i++)
         {
-            var card = Panel(parent, "Booster" + offers[i].type, Bottom, new Vector2((i - 0.5f) * 420f, 50f), new Vector2(400f, 90f), new Color(0.1f, 0.14f, 0.2f, 0.95f), 16f).gameObject;
+            var card = Panel(parent, "Booster" + offers[i].type, Bottom, new Vector2((i - 0.5f) * 420f, 30f), new Vector2(400f, 80f), new Color(0.1f, 0.14f, 0.2f, 0.95f), 16f).gameObject;
             var booster = card.AddComponent<Booster>();
             booster.type = offers[i].type;
             booster.price = offers[i].price;
-            Label(card.transform, "Caption", offers[i].caption, Left, new Vector2(110f, 0f), new Vector2(200f, 40f), 26, bold: true);
-            var buy = Button(card.transform, offers[i].name, Right, new Vector2(-80f, 0f), new Vector2(150f, 70f), new Color(0.2f, 0.62f, 0.3f), null, IconId.Coin, 26);
-            booster.ButtonPriceTf = Label(buy.transform, "Price", "", Centre, new Vector2(16f, 0f), new Vector2(100f, 40f), 28, Gold, bold: true);
+            Label(card.transform, "Caption", offers[i].caption, Left, new Vector2(16f, 0f), new Vector2(220f, 40f), 26, bold: true);
+            var buy = Button(card.transform, offers[i].name, Right, new Vector2(-10f, 0f), new Vector2(150f, 62f), new Color(0.2f, 0.62f, 0.3f), "", IconId.Coin, 28);
+            booster.ButtonPriceTf = buy.GetComponentInChildren<Text>(true);
             OnClick(buy, booster, nameof(Booster.BuyClicked));
             booster.buyBtn = buy;
-            var bought = Icon(card.transform, "Bought", IconId.Check, Right, new Vector2(-80f, 0f), new Vector2(56f), Gold);
+            var bought = Icon(card.transform, "Bought", IconId.Check, Right, new Vector2(-57f, 0f), new Vector2(56f), Gold);
             booster.purchasedImg = bought.gameObject;
             booster.Initialize(i);
         }
