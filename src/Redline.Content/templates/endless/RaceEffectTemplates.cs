@@ -23,6 +23,14 @@ public static class RaceEffectTemplates
         (MeshKit.Cone(0.16f, 1.1f, 12), Matrix4x4.Identity, new Color(0.35f, 0.5f, 1f)),
         (MeshKit.Cone(0.09f, 0.7f, 10), TemplateParts.At(new Vector3(0, 0.02f, 0)), new Color(1f, 0.85f, 0.6f))));
 
+    /// <summary>A one-shot emitter on a child of its own, for effects made of several layers.</summary>
+    static ParticleSystem ChildEmitter(GameObject parent, string name, float duration)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, false);
+        return Emitter(child, duration, false);
+    }
+
     static ParticleSystem Emitter(GameObject go, float duration, bool loop)
     {
         var ps = go.AddComponent<ParticleSystem>();
@@ -94,9 +102,7 @@ public static class RaceEffectTemplates
         var go = EffectRoot("SideCollision", parent, ObjectsPool.ObjectType.SideCollision);
         go.transform.localRotation = Up;
         AddSparks(go, 55, 1.2f);
-        var flash = new GameObject("Flash");
-        flash.transform.SetParent(go.transform, false);
-        var f = Emitter(flash, 0.1f, false);
+        var f = ChildEmitter(go, "Flash", 0.1f);
         f.startColor = new Color(1f, 0.95f, 0.8f);
         f.endColor = new Color(1f, 0.6f, 0.2f, 0f);
         f.startLifetime = 0.18f;
@@ -107,9 +113,7 @@ public static class RaceEffectTemplates
         f.burstCount = 2;
         f.additive = true;
         f.maxParticles = 4;
-        var dust = new GameObject("Dust");
-        dust.transform.SetParent(go.transform, false);
-        var d = Emitter(dust, 0.3f, false);
+        var d = ChildEmitter(go, "Dust", 0.3f);
         d.startColor = new Color(0.6f, 0.58f, 0.55f, 0.6f);
         d.endColor = new Color(1f, 1f, 1f, 0f);
         d.startLifetime = 0.9f;
