@@ -199,6 +199,28 @@ public class EndlessTrack : Singleton<EndlessTrack>
             if (worldBlockList[a].startBlock is { } start)
                 firstAmbientBlocksCache[a] = CreateInstanceForCache(start, firstAmbientBlocksData[a]);
         candidates = new LinkedListNode<int>?[Math.Max(randomSetSize, 1)];
+        FillSpares();
+    }
+
+    // the bookkeeping of the streamed road is rented from these stacks; filled while loading, so that
+    // the road's busiest stretch (forks open, ambient changing) takes what it needs without allocating
+    const int MostForkExits = 4;
+    const int SpareBranches = 16, SpareNodes = 64, SpareTokens = 256;
+
+    void FillSpares()
+    {
+        while (freeTrackBranches.Count < SpareBranches)
+            freeTrackBranches.Push(new TrackBranch());
+        while (freeBranches.Count < SpareBranches)
+            freeBranches.Push(new BlocksBranch());
+        while (freeOpenBranches.Count < SpareBranches)
+            freeOpenBranches.Push(new OpenBranch(null!));
+        while (freeNodes.Count < SpareNodes)
+            freeNodes.Push(new BlockNode());
+        while (spareBranchTokens.Count < SpareTokens)
+            spareBranchTokens.Push(new TrackBranch.BranchToken(null!, 0f));
+        branches.EnsureCapacity(SpareBranches);
+        openBranches.EnsureCapacity(SpareBranches);
     }
 
     /// <summary>Reorders the recency list at random: one random byte per entry, sorted by those bytes.</summary>
@@ -219,6 +241,9 @@ public class EndlessTrack : Singleton<EndlessTrack>
             blockIdsLRU.AddLast(id);
     }
 
+    /// <summary>What a streamed block and its objects are sent while the road runs.</summary>
+    static readonly string[] BlockMessages = { "OnMove", "OnPopFromTrack", "ObjectOnMoveBefore", "ObjectOnMoveAfter" };
+
     protected EndlessBlock CreateInstanceForCache(EndlessBlock block, BlockData data)
     {
         EndlessBlock instance = Instantiate(block, transform);
@@ -226,6 +251,8 @@ public class EndlessTrack : Singleton<EndlessTrack>
         instance.toDelete = false;
         instance.id = block.id;
         instance.branchSource = rentTrackBranch;
+        foreach (string message in BlockMessages)
+            instance.gameObject.PrepareMessage(message, true);
         // the renderer bakes no lightmaps, so data's lightmap offset has nothing to shift
         instance.gameObject.SetActive(false);
         return instance;
@@ -509,8 +536,9 @@ public class EndlessTrack : Singleton<EndlessTrack>
         openBranches.Remove(ob);
         freeOpenBranches.Push(ob);
         int exits = fork.links.Length - 1;
-        if (bb.links is null || bb.links.Length != exits)
-            bb.links = new BlocksBranch?[exits];
+        // a reused branch keeps a longer array from an earlier fork (the spare slots stay empty)
+        if (bb.links is null || bb.links.Length < exits)
+            bb.links = new BlocksBranch?[Math.Max(exits, MostForkExits)];
         else
             Array.Clear(bb.links);
         for (int i = 0; i < opened.Count; i++)

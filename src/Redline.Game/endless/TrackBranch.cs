@@ -28,7 +28,7 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     float lenScale = 1f;
     float invLenScale = 1f;
     float length;
-    readonly List<BranchToken> branchTokens = new();
+    readonly List<BranchToken> branchTokens = new(64);
     // entries of cleared branches, reused when a branch fills again; the track shares one stack among its branches
     internal Stack<BranchToken> spareTokens = new();
 
