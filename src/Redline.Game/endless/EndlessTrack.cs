@@ -212,7 +212,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
         while (freeTrackBranches.Count < SpareBranches)
             freeTrackBranches.Push(new TrackBranch());
         while (freeBranches.Count < SpareBranches)
-            freeBranches.Push(new BlocksBranch());
+            freeBranches.Push(new BlocksBranch { links = new BlocksBranch?[MostForkExits] });
         while (freeOpenBranches.Count < SpareBranches)
             freeOpenBranches.Push(new OpenBranch(null!));
         while (freeNodes.Count < SpareNodes)
@@ -253,6 +253,8 @@ public class EndlessTrack : Singleton<EndlessTrack>
         instance.branchSource = rentTrackBranch;
         foreach (string message in BlockMessages)
             instance.gameObject.PrepareMessage(message, true);
+        if (instance.links.Length >= 3)
+            EndlessPlayer.PrepareChoiceLines(instance);
         // the renderer bakes no lightmaps, so data's lightmap offset has nothing to shift
         instance.gameObject.SetActive(false);
         return instance;
@@ -881,6 +883,18 @@ public class EndlessTrack : Singleton<EndlessTrack>
     // log lines of forks, made once per number pair so a fork allocates nothing
     static readonly string?[,] linkLines = new string?[8, 8];
     static readonly string?[] clearingLines = new string?[64];
+
+    // a race's first forks and branch clearings show each line for the first time: made with the type
+    static EndlessTrack()
+    {
+        for (int link = 0; link < 8; link++)
+            for (int branch = 0; branch < 8; branch++)
+                LinkLogLine(link, branch);
+        for (int i = 0; i < clearingLines.Length; i++)
+            ClearingLogLine(i);
+        for (int i = 0; i < loadedLastLines.Length; i++)
+            LoadedLastBlockLine((TrackID)i);
+    }
 
     static string LinkLogLine(int link, int branch)
     {
