@@ -37,6 +37,8 @@ public sealed class GamePlay : Singleton<GamePlay>
     public int coinsForSession;
     /// <summary>Coins paid per road coin this race (a bought booster doubles it).</summary>
     public int coinMultiplier = 1;
+    /// <summary>The boosters spent on this race and what is left of them.</summary>
+    public readonly RaceBoosts boosts = new();
     public GameObject? carSelectedRef;
     public int envLoadedId = -1;
     public int _nearMissCount;
@@ -242,6 +244,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         checkpointCounter = 0;
         freezeGameplayTimeTimer = GraceSeconds;
         OnResetGameplayTime();
+        boosts.Begin(this);
         if (spawnManager) spawnManager!.RaceStarted();
     }
 
@@ -407,6 +410,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         SlowmoRatio = -1f;
         NitroRatio = -1f;
         GamePlayStarted = false;
+        boosts.End();
         SoundManager.Existing?.StopEndingTimeSound();
     }
 
@@ -442,6 +446,7 @@ public sealed class GamePlay : Singleton<GamePlay>
             }
             if (_gamePlayTime <= 0f && wasGamePlayStarted && !(player && player!.nitroActive)) FinishGame();
             if (freezeGameplayTimeTimer >= 0f) freezeGameplayTimeTimer -= dt;
+            boosts.Tick(dt, _nitroRatio);
         }
 
         if (_nitroPressed)
