@@ -151,8 +151,8 @@ public static class MapPanelsTemplate
             bought.outlineColor = Gold;
             bought.outlineWidth = 2f;
             bought.raycastTarget = false;
-            Icon(bought.transform, "Check", IconId.Check, Left, new Vector2(14f, 0f), new Vector2(26f), Gold);
-            Label(bought.transform, "Text", "READY FOR THE RACE", Centre, new Vector2(14f, 0f), new Vector2(width - 60f, 30f), 16, Gold, bold: true);
+            Icon(bought.transform, "Check", IconId.Check, Left, new Vector2(12f, 0f), new Vector2(24f), Gold);
+            Label(bought.transform, "Text", "READY TO RACE", Left, new Vector2(42f, 0f), new Vector2(width - 62f, 30f), 17, Gold, TextAnchor.MiddleLeft, bold: true);
             booster.purchasedImg = bought.gameObject;
             booster.Initialize(i);
         }
