@@ -51,6 +51,8 @@ public sealed class GamePlay : Singleton<GamePlay>
     public bool canRessurect;
     public int resurrectCount;
     public bool GamePlayStarted;
+    /// <summary>Set once the run is scored; nitro can keep a run alive while it coasts out, never revive a scored one.</summary>
+    public bool RunScored { get; private set; }
     public float _gamePlayTime = 100f;
     public bool _nitroPressed;
     public bool _slowmoed;
@@ -417,6 +419,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void FinishGame()
     {
         GamePlayStarted = false;
+        RunScored = true;
         if (player) player!.gameObject.SendMessage("OnTimeEnded", null, SendMessageOptions.DontRequireReceiver);
         var mode = GameCore.Instance.gameMode;
         canRessurect = (mode == GameMode.Single || mode == GameMode.Double) && resurrectCount < 5;
@@ -468,6 +471,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void OnInitGameplayTime()
     {
+        RunScored = false;
         resurrectCount = 0;
         canRessurect = true;
         _carHealth = MAX_HEALTH;
@@ -513,6 +517,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void RessurectingPlayerNow(int extraTime)
     {
         GamePlayTime = _gamePlayTime + extraTime;
+        RunScored = false;
         endingTimePlayed = false;
         freezeGameplayTimeTimer = -1f;
         GamePlayStarted = true;
@@ -558,6 +563,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void ActivateNitroBooster()
     {
+        if (RunScored) return;
         SoundManager.Existing?.Click();
         if (!GamePlayStarted)
         {
