@@ -205,7 +205,7 @@ public class EndlessTrack : Singleton<EndlessTrack>
     // the bookkeeping of the streamed road is rented from these stacks; filled while loading, so that
     // the road's busiest stretch (forks open, ambient changing) takes what it needs without allocating
     const int MostForkExits = 4;
-    const int SpareBranches = 16, SpareNodes = 64, SpareTokens = 256;
+    const int SpareBranches = 16, SpareNodes = 64, SpareTokens = 512;
 
     void FillSpares()
     {
