@@ -10,7 +10,7 @@ namespace Redline.Bench;
 /// frames a second): the chosen car on the automatic throttle changing lanes every two seconds, the
 /// road streaming under it, and the traffic topped up to 40 cars on the road. After a minute of
 /// warm-up (pools and block caches grow) it measures a minute; the last line is the median frame
-/// and the bytes allocated per frame. Arguments: --cars N (traffic on the road), --seconds S (measured),
+/// and the bytes allocated per frame, the line before it the part of them inside Jitter2's own steps. Arguments: --cars N (traffic on the road), --seconds S (measured),
 /// --types (what is still allocated, by type).
 /// </summary>
 public static class EndlessRaceBench
