@@ -8,7 +8,8 @@ namespace Redline.Bench;
 /// <summary>
 /// A whole endless race in the real menu scene, the way `--race FreeRide` opens it (headless, 60
 /// frames a second): the chosen car on the automatic throttle changing lanes every two seconds, the
-/// road streaming under it, and the traffic topped up to 40 cars on the road. After a minute of
+/// road streaming under it, and the traffic topped up to 40 cars on the road (placed by the spawner,
+/// each in a lane with room, anywhere from 50 to 200 m ahead). After a minute of
 /// warm-up (pools and block caches grow) it measures a minute; the last line is the median frame
 /// and the bytes allocated per frame, the line before it the part of them inside Jitter2's own steps. Arguments: --cars N (traffic on the road), --seconds S (measured),
 /// --types (what is still allocated, by type).
@@ -17,6 +18,8 @@ public static class EndlessRaceBench
 {
     const float WarmUpSeconds = 60f;
     const float LaneChangeEvery = 2f;
+    /// <summary>Topped-up cars go up to this much nearer than the spawner's 200 m.</summary>
+    const float SpreadBack = 150f;
 
     public static int Run(string[] args)
     {
@@ -114,7 +117,11 @@ public static class EndlessRaceBench
                 Fewest = Math.Min(Fewest, onRoad);
                 Most = Math.Max(Most, onRoad);
             }
-            if (onRoad < cars && play.spawnManager is { } spawner) spawner.SpawnTrafficRandomly(0f, Math.Min(cars - onRoad, 4), 9f);
+            if (onRoad >= cars || play.spawnManager is not { } spawner) return;
+            // the spawner's own placing (a lane with room for each car), spread over the road ahead
+            // instead of all at its 200 m line, where four cars at a time would find no room
+            for (int i = Math.Min(cars - onRoad, 4); i > 0; i--)
+                spawner.SpawnTrafficRandomly(-Engine.Random.Range(0f, SpreadBack), 1, 0f);
         }
 
         int OnRoad()

@@ -14,6 +14,9 @@ public class Collision
 
     internal Collision(Collider other, Vector3 relativeVelocity) => Set(other, relativeVelocity);
 
+    /// <summary>A spare one, for <see cref="Set"/> to fill when it is handed out.</summary>
+    internal Collision() { }
+
     /// <summary>Makes a recycled collision describe another contact (see <see cref="Physics.reuseCollisionCallbacks"/>).</summary>
     internal void Set(Collider other, Vector3 relativeVelocity)
     {

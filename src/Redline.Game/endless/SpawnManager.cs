@@ -27,7 +27,7 @@ public class SpawnManager : Behaviour
     public const float TrafficBehind = 8f;
     /// <summary>Player z at which spawning may start, at each race start.</summary>
     public const float FirstSpawnZ = 80f;
-    /// <summary>A car closer than this (plus half a second of its speed) behind a slower one slows to it.</summary>
+    /// <summary>A car closer than this (plus half a second of its speed) behind another one follows it, and hangs back about this far (<see cref="TrafficSpacing"/>).</summary>
     public const float FollowGap = 10f;
 
     public PlayerMovement? player;
@@ -196,8 +196,9 @@ public class SpawnManager : Behaviour
     }
 
     /// <summary>
-    /// Each car that is closing in on a slower car close ahead in its lane (same direction) is held
-    /// to that car's speed, so traffic queues behind a lorry instead of running into it.
+    /// Each car close behind another in its lane (same direction) is held to that car's speed, and a
+    /// little under it while nearer than its following distance, so traffic queues behind a lorry
+    /// with a gap instead of running into it.
     /// </summary>
     void UpdateFollowSpeeds()
     {
@@ -217,7 +218,7 @@ public class SpawnManager : Behaviour
                 float gap = (q.Z - p.Z) * car.Direction;
                 if (gap <= 0f || gap > reach || gap >= nearest) continue;
                 nearest = gap;
-                car.followSpeed = MathF.Abs(other.rb.velocity.Z) / GameUtils.ToMetersPerSecs;
+                car.followSpeed = TrafficSpacing.FollowSpeed(MathF.Abs(other.rb.velocity.Z), gap, reach);
             }
         }
     }
@@ -227,7 +228,8 @@ public class SpawnManager : Behaviour
     /// <summary>
     /// Places a row of <paramref name="quantity"/> objects of the rule's type 200 m ahead (a coin 5 m
     /// further), <paramref name="distanceBetween"/> apart, in <paramref name="forceLane"/> or a free
-    /// lane; returns the traffic car of the last one placed, if it is one.
+    /// lane (for a car, one with room for it: none at all places nothing); returns the traffic car of
+    /// the last one placed, if it is one.
     /// </summary>
     public OpponentMovement? SpawnObject(SpawnableObjectClass currObj, int quantity, float distanceBetween, int forceLane, Vector3 positionOffset)
     {
@@ -237,6 +239,12 @@ public class SpawnManager : Behaviour
         if (pool is null) return null;
         int lane = forceLane >= 0 ? forceLane : lanes.ChooseFreeLane(false, -1);
         float pz = PlayerZ();
+        if (currObj.type == Type.TrafficVehicle && forceLane < 0)
+        {
+            // no car is put down on another: another lane, or none this time
+            lane = TrafficSpacing.LaneWithRoom(__opponents, lanes, lane, SpawnScheduler.RowPosition(pz, positionOffset, 0, distanceBetween, currObj.type).Z);
+            if (lane < 0) return null;
+        }
         OpponentMovement? last = null;
         for (int k = 0; k < quantity; k++)
         {

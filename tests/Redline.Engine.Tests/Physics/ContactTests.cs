@@ -262,4 +262,29 @@ public class ContactTests
         Assert.Equal("leave ground 0", notes.seen[1]);
         Assert.InRange(notes.objects.Count, 1, 4);
     }
+
+    [Fact]
+    public void The_most_triggers_touched_at_once_so_far_cost_the_contact_bookkeeping_nothing()
+    {
+        // a busy race meets a new high of trigger overlaps (coins running through the traffic) long
+        // after it started: the record of them has its room from the start instead of growing then
+        var host = PhysicsScene.OneStepPerFrame();
+        PhysicsWorld.Of(host.Runtime).reuseCollisionCallbacks = true;
+        PhysicsScene.StaticBox("pair a", new Vector3(-50f, 0f, 0f), Vector3.One, trigger: true);
+        PhysicsScene.StaticBox("pair b", new Vector3(-50f, 0f, 0.5f), Vector3.One, trigger: true);
+        for (int i = 0; i < 48; i++) PhysicsScene.StaticBox("crowd " + i, new Vector3(50f + i % 8 * 0.2f, 0f, i / 8 * 0.2f), Vector3.One, trigger: true);
+        var body = PhysicsScene.Box("car", new Vector3(-50f, 0f, 0f), new Vector3(2f, 1f, 2f), gravity: false);
+        host.Step(10); // two overlaps at a time, in and out
+        body.gameObject.SetActive(false);
+        host.Step(10);
+        body.gameObject.SetActive(true);
+        host.Step(10);
+
+        body.position = new Vector3(50.7f, 0f, 0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(48, PhysicsWorld.Of(host.Runtime).contacts.OverlappingPairs);
+        Assert.Equal(0, bytes);
+    }
 }

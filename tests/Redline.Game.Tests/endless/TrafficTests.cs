@@ -156,6 +156,94 @@ public class TrafficTests
         Assert.True(Cars(spawner).Count() >= free + 2); // every one of them drives
     }
 
+    static float Length(OpponentMovement car) => car.GetComponent<BoxCollider>()!.size.Z * car.transform.lossyScale.Z;
+
+    [Theory]
+    [InlineData(GameMode.FreeRide)]
+    [InlineData(GameMode.Double)]
+    public void Traffic_keeps_its_distance_in_a_lane_so_no_two_cars_ever_touch(GameMode mode)
+    {
+        // a car merely held to a slower one's speed crept into its bumper, and a new car could be put
+        // down on one placed a moment before: either way the two then rode on each other for good
+        var play = StartRace(mode);
+        var spawner = play.spawnManager!;
+        var cars = new List<OpponentMovement>();
+        int pairs = 0;
+        for (int frame = 0; frame < 60 * 90; frame++)
+        {
+            host.Step();
+            cars.Clear();
+            cars.AddRange(Cars(spawner));
+            foreach (var a in cars)
+                foreach (var b in cars)
+                {
+                    if (ReferenceEquals(a, b) || a.CurrentLane != b.CurrentLane || a.Direction != b.Direction) continue;
+                    float gap = b.rb!.position.Z - a.rb!.position.Z;
+                    if (gap <= 0f) continue; // each pair once, from the car behind
+                    pairs++;
+                    Assert.True(gap > (Length(a) + Length(b)) / 2f, $"{a.name} and {b.name} in lane {a.CurrentLane} are {gap:F1} m apart, centre to centre");
+                }
+        }
+        Assert.True(pairs > 1000, $"only {pairs} pairs of cars shared a lane");
+    }
+
+    [Fact]
+    public void A_fast_car_behind_a_lorry_hangs_back_at_its_pace_for_good()
+    {
+        var play = StartRace(GameMode.FreeRide);
+        var spawner = play.spawnManager!;
+        var rule = Rule(spawner, Type.TrafficVehicle);
+        var lorry = spawner.SpawnObject(rule, 1, 0f, 1, new Vector3(0f, 0f, -120f))!;
+        var car = spawner.SpawnObject(rule, 1, 0f, 1, new Vector3(0f, 0f, -145f))!;
+        lorry.currentMaxSpeed = 100f;
+        car.currentMaxSpeed = 145f;
+        var player = play.player!.PlayerRigidbody!;
+        float touching = (Length(lorry) + Length(car)) / 2f, least = float.MaxValue;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            // the player hangs back too, to keep the two in sight
+            var v = player.velocity;
+            if (v.Z > 27f) player.velocity = new Vector3(v.X, v.Y, 27f);
+            host.Step();
+            Assert.True(lorry.isActiveAndEnabled && car.isActiveAndEnabled, $"a car went back to its pool after {frame} frames");
+            least = MathF.Min(least, lorry.rb!.position.Z - car.rb!.position.Z);
+        }
+        // it went on creeping in at half a metre a second and rode on the lorry's bumper
+        Assert.True(least > touching + 5f, $"the car came within {least:F1} m of the lorry, centre to centre ({touching:F1} m is touching)");
+        Assert.Equal(lorry.rb!.velocity.Z, car.rb!.velocity.Z, 0.6f);
+    }
+
+    public static TheoryData<int[], int> CrowdedLines => new()
+    {
+        // lanes with a car right on the 200 m line, the lane the next car goes into (−1: none)
+        { new[] { 0, 1, 2 }, 3 },
+        { new[] { 1, 2, 3 }, 0 },
+        { new[] { 0, 1, 2, 3 }, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdedLines))]
+    public void A_new_car_goes_into_a_lane_with_room_on_the_spawn_line_or_is_not_placed(int[] taken, int expected)
+    {
+        var play = StartRace(GameMode.Single);
+        var spawner = play.spawnManager!;
+        var rule = Rule(spawner, Type.TrafficVehicle);
+        foreach (int lane in taken) spawner.SpawnObject(rule, 1, 0f, lane, new Vector3(0f, 0f, 5f));
+        int before = spawner.__opponents.Count;
+        for (int attempt = 0; attempt < 8; attempt++) // whichever lane the spawner draws
+        {
+            var car = spawner.SpawnObject(rule, 1, 0f, -1, Vector3.Zero);
+            if (expected < 0)
+            {
+                Assert.Null(car);
+                Assert.Equal(before, spawner.__opponents.Count);
+                continue;
+            }
+            Assert.Equal(expected, car!.CurrentLane);
+            car.CarDestroy(true); // the lane is free again for the next attempt
+        }
+    }
+
     public static TheoryData<float, bool> SecondHits => new()
     {
         // seconds between two hits, whether the car reacts to the second one

@@ -2,13 +2,13 @@ using Redline.Engine;
 
 namespace Redline.Game.Tests.Playthrough;
 
-/// <summary>A busy endless race, its traffic kept at 40 cars: its frames allocate nothing outside the physics engine once it runs.</summary>
+/// <summary>A busy endless race, its traffic kept at 40 cars: once it runs, its frames allocate nothing, the physics steps' included.</summary>
 public class RaceAllocationTests
 {
     const int Traffic = 40;
 
     [Fact]
-    public void A_race_in_dense_traffic_allocates_nothing_per_frame_outside_the_physics_engine()
+    public void A_race_in_dense_traffic_allocates_nothing_per_frame()
     {
         var run = new RaceRun(GameMode.FreeRide, scheme: 2) { dodge = false };
         var physics = (PhysicsWorld)run.host.Runtime.Physics!;
@@ -16,8 +16,7 @@ public class RaceAllocationTests
         int direction = 1;
 
         // weaves across the road every two seconds with the traffic topped up, as the endless-race bench
-        // does; only the frames are counted, and what Jitter2's own steps allocate apart (its islands
-        // still grow now and then as the traffic bunches, a few hundred bytes at a time)
+        // does; only the frames are counted, and what the physics steps allocate apart
         (long game, long engine) Drive(int frames)
         {
             long game = 0, engine = 0;
@@ -59,6 +58,7 @@ public class RaceAllocationTests
         Assert.Empty(run.Errors);
         Assert.True(car.distance > 1000f, $"the car drove {car.distance} m");
         Assert.True(leastGame == 0, $"the race allocated {leastGame} B outside the physics engine (which allocated {leastEngine} B)");
+        Assert.True(leastEngine == 0, $"the physics steps allocated {leastEngine} B");
     }
 
     static void TopUp(GamePlay play)
@@ -66,6 +66,8 @@ public class RaceAllocationTests
         int onRoad = 0;
         foreach (var go in GameObject.FindGameObjectsWithTag(PlayerMovement.TrafficTag))
             if (go.activeInHierarchy) onRoad++;
-        if (onRoad < Traffic && play.spawnManager is { } spawner) spawner.SpawnTrafficRandomly(0f, Math.Min(Traffic - onRoad, 4), 9f);
+        if (onRoad >= Traffic || play.spawnManager is not { } spawner) return;
+        // spread over the road ahead, as the bench does: at the 200 m line alone four cars find no room
+        for (int i = Math.Min(Traffic - onRoad, 4); i > 0; i--) spawner.SpawnTrafficRandomly(-Redline.Engine.Random.Range(0f, 150f), 1, 0f);
     }
 }

@@ -18,11 +18,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public int lastSeen;
     }
 
-    readonly Dictionary<long, int> touching = new();
-    readonly List<(PhysicsEvent e, int step)> ending = new();
-    readonly Dictionary<long, TriggerPair> overlapping = new();
-    readonly List<PhysicsEvent> pending = new();
-    readonly List<long> scratchKeys = new();
+    // Room for a busy race from the start (forty cars, the player, coins sweeping through them):
+    // these only ever grow to a new high, and each such step, long into a race, cost a few hundred bytes.
+    const int PairRoom = 64, TriggerRoom = 256, SpareBatch = 16;
+    readonly Dictionary<long, int> touching = new(PairRoom);
+    readonly List<(PhysicsEvent e, int step)> ending = new(PairRoom);
+    readonly Dictionary<long, TriggerPair> overlapping = new(TriggerRoom);
+    readonly List<PhysicsEvent> pending = new(TriggerRoom);
+    readonly List<long> scratchKeys = new(TriggerRoom);
     readonly List<Component> scratchComponents = new();
     readonly Stack<Collision> spare = new();
     int step;
@@ -214,7 +217,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     Collision Make(Collider other, Vector3 relativeVelocity)
     {
-        if (!world.reuseCollisionCallbacks || spare.Count == 0) return new Collision(other, relativeVelocity);
+        if (!world.reuseCollisionCallbacks) return new Collision(other, relativeVelocity);
+        // a batch at once, so that a new high of contacts at a time late in a race finds one waiting
+        if (spare.Count == 0)
+            for (int i = 0; i < SpareBatch; i++) spare.Push(new Collision());
         var c = spare.Pop();
         c.Set(other, relativeVelocity);
         return c;
