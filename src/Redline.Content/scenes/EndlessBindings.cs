@@ -25,5 +25,25 @@ public static class EndlessBindings
         keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3], GarageControls.Tab(3));
         for (int w = 0; w < 4; w++)
             keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        MultiPages(keys);
+    }
+
+    /// <summary>
+    /// The multi-player map and the multi-mode screen: 1-6 play the bets, Enter (Space, pad A) takes
+    /// the match, the result's continue or the not-enough-coins notice, Backspace cancels a search,
+    /// closes the notice or leaves the screen. These pages never show with the ones above, so their
+    /// controls go after those of the same keys.
+    /// </summary>
+    static void MultiPages(ControlBindings keys)
+    {
+        for (int i = 0; i < 6; i++)
+            keys.BindAfter(KeyCode.Alpha1 + i, MultiModeTemplate.BetPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        keys.BindAfter(KeyCode.Return, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
+        keys.BindAfter(KeyCode.Space, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
+        // the notice and a running search come before the map's and the screen's back
+        var back = new List<string> { MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Cancel };
+        back.AddRange(keys.ControlsFor(KeyCode.Backspace));
+        back.Add(MultiModeTemplate.Back);
+        keys.Bind(KeyCode.Backspace, back.ToArray());
     }
 }

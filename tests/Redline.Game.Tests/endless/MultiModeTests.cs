@@ -232,4 +232,53 @@ public class MultiModeTests
         Assert.Null(ui.dummyPreview);
         Assert.False(cam.isActiveAndEnabled); // the rival's card is hidden until a match
     }
+
+    [Fact]
+    public void The_multi_pages_work_from_the_keyboard()
+    {
+        Data.Coins = 1000;
+        host.Click(EndlessControls.MultiMap);
+        host.Step();
+        var ui = Screen;
+        void Tap(KeyCode key) { host.TapKey(key); host.Step(2); }
+
+        Tap(KeyCode.Alpha6); // 5000 a side: too dear
+        Assert.True(Shown(GameObject.Find("NotEnoughCoins")));
+        Tap(KeyCode.Return);
+        Assert.False(Shown(GameObject.Find("NotEnoughCoins")));
+        Tap(KeyCode.Alpha6);
+        Tap(KeyCode.Backspace); // closes the notice, stays on the map
+        Assert.False(Shown(GameObject.Find("NotEnoughCoins")));
+        Assert.True(Shown(GameObject.Find("Bets")));
+
+        Tap(KeyCode.Alpha2);
+        Assert.Equal(1, MultiModeUI.multGameMode);
+        Assert.True(Shown(ui.gameObject));
+        Tap(KeyCode.Return); // match
+        Assert.True(Shown(ui.searchScreen!.gameObject));
+        Tap(KeyCode.Backspace); // cancels the search only
+        Assert.True(Shown(ui.chooseScreen) && Shown(ui.gameObject));
+        Assert.Equal(1000, Data.Coins);
+        Tap(KeyCode.Space);
+        host.StepSeconds(ui.searh_delay + 0.1f);
+        Assert.True(Shown(ui.player2!.gameObject));
+        Assert.Equal(750, Data.Coins);
+
+        ui.SetActive(false); // as after the race
+        ui.gameOverMulti = true;
+        ui.SetActive(true);
+        host.Step();
+        Assert.True(Shown(ui.continueBtn));
+        Tap(KeyCode.Return); // continue: to the garage
+        Assert.False(Shown(ui.gameObject));
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing!.currPage);
+
+        host.Click(EndlessControls.MultiMap);
+        host.Step();
+        Tap(KeyCode.Alpha1);
+        Assert.False(Shown(ui.continueBtn));
+        Tap(KeyCode.Backspace); // back from the screen to the garage
+        Assert.False(Shown(ui.gameObject));
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing.currPage);
+    }
 }
