@@ -29,13 +29,14 @@ public static class EndlessBindings
     }
 
     /// <summary>
-    /// The multi-player map and the multi-mode screen: 1-6 play the bets, Enter (Space, pad A) takes
+    /// The multi-player map (M opens it from the garage) and the multi-mode screen: 1-6 play the bets, Enter (Space, pad A) takes
     /// the match, the result's continue or the not-enough-coins notice, Backspace cancels a search,
     /// closes the notice or leaves the screen. These pages never show with the ones above, so their
     /// controls go after those of the same keys.
     /// </summary>
     static void MultiPages(ControlBindings keys)
     {
+        keys.BindAfter(KeyCode.M, EndlessControls.MultiMap);
         for (int i = 0; i < 6; i++)
             keys.BindAfter(KeyCode.Alpha1 + i, MultiModeTemplate.BetPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         keys.BindAfter(KeyCode.Return, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);

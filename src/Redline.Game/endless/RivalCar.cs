@@ -240,6 +240,9 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
 
         Vector3 v = rb.velocity;
         Vector3 dv = LaneSeeking.VelocityChange(dt, p.X, targetX, v, sideAcc, grip, laneDelta, forwardAcc, currentMaxSpeed, forwardDirectionOnLane);
+        // the push stops at its pace: a step past it would carry the rival ahead of a player it means to follow
+        float pace = currentMaxSpeed * GameUtils.ToMetersPerSecs;
+        if (dv.Z > 0f && v.Z + dv.Z > pace) dv.Z = MathF.Max(pace - v.Z, 0f);
         rb.AddForce(dv, ForceMode.VelocityChange);
         rb.rotation = LaneSeeking.Heading(v.X + dv.X, rotCoeff, forwardDirectionOnLane);
         if (backCollisionTime > 0f)

@@ -237,10 +237,9 @@ public class MultiModeTests
     public void The_multi_pages_work_from_the_keyboard()
     {
         Data.Coins = 1000;
-        host.Click(EndlessControls.MultiMap);
-        host.Step();
         var ui = Screen;
         void Tap(KeyCode key) { host.TapKey(key); host.Step(2); }
+        Tap(KeyCode.M); // from the garage
 
         Tap(KeyCode.Alpha6); // 5000 a side: too dear
         Assert.True(Shown(GameObject.Find("NotEnoughCoins")));
