@@ -59,23 +59,11 @@ public static class MultiPreviewTemplate
         TemplateParts.Visual(root.transform, "Turntable", TemplateParts.Merge("CardTurntable",
             (MeshKit.Cylinder(3.1f, 0.2f, 48), TemplateParts.At(new Vector3(0f, -0.1f, 0f), TemplateParts.Upright), new Color(0.22f, 0.25f, 0.32f)),
             (MeshKit.Cylinder(3.2f, 0.08f, 48), TemplateParts.At(new Vector3(0f, -0.16f, 0f), TemplateParts.Upright), new Color(0.95f, 0.72f, 0.1f))), disc, Vector3.Zero);
-        Lamp(root.transform, new Vector3(-3.5f, 4.5f, -4f), new Color(1f, 0.93f, 0.82f), 1.3f);
-        Lamp(root.transform, new Vector3(3.5f, 3.5f, 3f), new Color(0.7f, 0.8f, 1f), 0.9f);
+        GarageShowroomTemplate.Lamp(root.transform, new Vector3(-3.5f, 4.5f, -4f), new Color(1f, 0.93f, 0.82f), 1.3f, 12f);
+        GarageShowroomTemplate.Lamp(root.transform, new Vector3(3.5f, 3.5f, 3f), new Color(0.7f, 0.8f, 1f), 0.9f, 12f);
 
         root.SetLayerRecursively(layer);
         root.SetActive(false); // shown with the screen
         return new CardShowroom { view = root, stand = stand.transform };
-    }
-
-    static void Lamp(Transform parent, Vector3 at, Color colour, float intensity)
-    {
-        var lamp = new GameObject("Lamp");
-        lamp.transform.SetParent(parent, false);
-        lamp.transform.localPosition = at;
-        var l = lamp.AddComponent<Light>();
-        l.type = LightType.Point;
-        l.range = 12f;
-        l.intensity = intensity;
-        l.color = colour;
     }
 }
