@@ -275,6 +275,7 @@ public class MultiModeUI : Behaviour
         var copy = garage ? CopyShowroomCar(garage!.CurrCarID, playerCam) : null;
         if (copy is null) return;
         copy.SetActive(true); // it puts on what the car's record has equipped
+        copy.RemoveUselessStuff(copy.CurrRim, copy.CurrSticker);
         playerPreview = OnStand(copy, "PlayerPreview", player1Transform);
     }
 
