@@ -27,4 +27,7 @@ public enum IconId
     Check,
     Crown,
     Globe,
+    Shield,
+    Magnet,
+    Clock,
 }

@@ -65,6 +65,10 @@ public static class IconKit
         IconId.Check => Union(Segment(p, new Vector2(-0.68f, 0.02f), new Vector2(-0.2f, -0.48f), 0.14f), Segment(p, new Vector2(-0.2f, -0.48f), new Vector2(0.7f, 0.55f), 0.14f)),
         IconId.Crown => Crown(p),
         IconId.Globe => Globe(p),
+        IconId.Shield => Shield(p),
+        IconId.Magnet => Magnet(p),
+        IconId.Clock => Union(Ring(p, Vector2.Zero, 0.74f, 0.09f), Union(Circle(p, Vector2.Zero, 0.1f),
+            Union(Segment(p, Vector2.Zero, new Vector2(0f, 0.48f), 0.07f), Segment(p, Vector2.Zero, new Vector2(0.34f, -0.12f), 0.07f)))),
         _ => 1f,
     };
 
@@ -198,6 +202,27 @@ public static class IconKit
         d = Union(d, Segment(p, new Vector2(-0.8f, 0), new Vector2(0.8f, 0), 0.06f));
         float lat = Union(Segment(p, new Vector2(-0.8f, 0.42f), new Vector2(0.8f, 0.42f), 0.05f), Segment(p, new Vector2(-0.8f, -0.42f), new Vector2(0.8f, -0.42f), 0.05f));
         return Union(d, Intersect(lat, inside));
+    }
+
+    // A crest with a rim and a star in the middle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Shield(Vector2 p)
+    {
+        Span<Vector2> crest = stackalloc Vector2[] { new(-0.7f, 0.6f), new(0f, 0.82f), new(0.7f, 0.6f), new(0.64f, -0.08f), new(0.36f, -0.52f), new(0f, -0.82f), new(-0.36f, -0.52f), new(-0.64f, -0.08f) };
+        float outer = Polygon(p, crest) - 0.03f;
+        float inner = Polygon(p / 0.74f, crest) * 0.74f;
+        float rim = Subtract(outer, inner);
+        return Union(rim, Star(p, new Vector2(0f, 0.02f), 0.4f, 0.17f) - 0.02f);
+    }
+
+    // A horseshoe magnet, poles up, the pole tips set off by a gap.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Magnet(Vector2 p)
+    {
+        var bend = new Vector2(0f, -0.05f);
+        float shoe = Union(Arc(p, bend, 0.46f, 0.19f, -MathF.PI / 2f, MathF.PI / 2f),
+            Union(Box(p, new Vector2(-0.46f, 0.33f), new Vector2(0.19f, 0.38f)), Box(p, new Vector2(0.46f, 0.33f), new Vector2(0.19f, 0.38f))));
+        return Subtract(shoe, Box(p, new Vector2(0f, 0.45f), new Vector2(0.8f, 0.035f)));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -25,5 +25,37 @@ public static class EndlessBindings
         keys.Bind(KeyCode.Alpha4, EndlessControls.Modes[3], GarageControls.Tab(3));
         for (int w = 0; w < 4; w++)
             keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RegisterRewards(keys);
+    }
+
+    /// <summary>
+    /// The reward pages and the boosters. The spin page and the daily bonus lie over other pages (the
+    /// daily bonus over the landing page), so their controls come before the landing page's on Enter,
+    /// Space and Backspace; the out-of-tickets panel's come before the spin page's under it.
+    /// Spin page: Enter spins, B (pad Y) buys a ticket, Backspace goes back. Daily bonus: Enter claims,
+    /// Backspace closes. Single-mode panel: N nitro, H shield, M magnet, C double coins, T extra time.
+    /// </summary>
+    static void RegisterRewards(ControlBindings keys)
+    {
+        string[] forward = { RewardControls.GetMoreBuy, RewardControls.DailyClaim, RewardControls.Spin };
+        Before(keys, KeyCode.Return, EndlessControls.LandingPlay, forward);
+        Before(keys, KeyCode.Space, EndlessControls.LandingPlay, forward);
+        Before(keys, KeyCode.Backspace, EndlessControls.LandingBack, RewardControls.GetMoreClose, RewardControls.DailyClose, RewardControls.SpinBack);
+        keys.Bind(KeyCode.B, RewardControls.GetMoreBuy, RewardControls.BuyTicket);
+        keys.Bind(KeyCode.JoystickButton3, RewardControls.GetMoreBuy, RewardControls.BuyTicket);
+        keys.Bind(KeyCode.N, EndlessControls.BoosterNitro);
+        keys.Bind(KeyCode.H, EndlessControls.BoosterShield);
+        keys.Bind(KeyCode.M, EndlessControls.BoosterMagnet);
+        keys.Bind(KeyCode.C, EndlessControls.BoosterDoubleCoins);
+        keys.Bind(KeyCode.T, EndlessControls.BoosterExtraTime);
+    }
+
+    /// <summary>Binds <paramref name="key"/> again with <paramref name="added"/> just before <paramref name="before"/> in its list (at the end when it is not there).</summary>
+    static void Before(ControlBindings keys, KeyCode key, string before, params string[] added)
+    {
+        var names = new List<string>(keys.ControlsFor(key));
+        int at = names.IndexOf(before);
+        names.InsertRange(at < 0 ? names.Count : at, added);
+        keys.Bind(key, names.ToArray());
     }
 }

@@ -43,8 +43,8 @@ public class SpinManager : Behaviour
     /// <summary>Shown when the player has no ticket; holds the buy button.</summary>
     public GameObject? getMoreSpins;
     public Text? spinsText;
-    /// <summary>Time to the next free ticket.</summary>
-    public Text? timerText;
+    /// <summary>Time to the next free ticket: hours, minutes and seconds, one cell each.</summary>
+    public Text?[] timerDigits = Array.Empty<Text?>();
     /// <summary>The short notice of a free ticket just granted.</summary>
     public GameObject? freeTicketNotice;
     public int _spins;
@@ -70,6 +70,9 @@ public class SpinManager : Behaviour
 
     /// <summary>True from a spin's start until its reward pop has gone.</summary>
     public bool Busy => busy;
+
+    /// <summary>The free-ticket clock as the player reads it ("22:59:59").</summary>
+    public string TimerReadout => DigitCells.Readout(timerDigits, ":");
 
     public override void Awake()
     {
@@ -171,12 +174,11 @@ public class SpinManager : Behaviour
             shownTickets = tickets;
             spinsText!.text = tickets == 1 ? "1 TICKET" : tickets.ToString(CultureInfo.InvariantCulture) + " TICKETS";
         }
-        if (!timerText) return;
         var left = nextFreeTurn - (now - timeStamp);
         int seconds = Math.Max(0, (int)Math.Ceiling(left.TotalSeconds));
-        if (seconds == shownSecond) return; // one new label a second, not one a frame
+        if (seconds == shownSecond) return;
         shownSecond = seconds;
-        timerText!.text = string.Format(CultureInfo.InvariantCulture, "FREE TICKET IN {0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+        DigitCells.WriteClock(timerDigits, seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
     // ---- spinning ----

@@ -83,7 +83,11 @@ public sealed class BonusActivity : ListNodeG<BonusActivity>
             float target = MathF.Max(playerVz - SlowDownBelowPlayer, 0f);
             v = current + dt * (target - current) * SlowDownGain;
         }
-        if (rb) rb!.velocity = new Vector3(0f, 0f, v);
+        // a bought magnet draws the coins ahead sideways onto the car's line
+        float vx = 0f;
+        if (rb && playerRb && GamePlay.Existing is { boosts.MagnetOn: true })
+            vx = RaceBoosts.MagnetPull(rb!.position, playerRb!.position, playerVz, v);
+        if (rb) rb!.velocity = new Vector3(vx, 0f, v);
 
         if (!activateSlowingDown)
         {

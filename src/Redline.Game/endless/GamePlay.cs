@@ -37,6 +37,8 @@ public sealed class GamePlay : Singleton<GamePlay>
     public int coinsForSession;
     /// <summary>Coins paid per road coin this race (a bought booster doubles it).</summary>
     public int coinMultiplier = 1;
+    /// <summary>The boosters spent on this race and what is left of them.</summary>
+    public readonly RaceBoosts boosts = new();
     public GameObject? carSelectedRef;
     public int envLoadedId = -1;
     public int _nearMissCount;
@@ -49,6 +51,8 @@ public sealed class GamePlay : Singleton<GamePlay>
     public bool canRessurect;
     public int resurrectCount;
     public bool GamePlayStarted;
+    /// <summary>Set once the run is scored; nitro can keep a run alive while it coasts out, never revive a scored one.</summary>
+    public bool RunScored { get; private set; }
     public float _gamePlayTime = 100f;
     public bool _nitroPressed;
     public bool _slowmoed;
@@ -242,6 +246,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         checkpointCounter = 0;
         freezeGameplayTimeTimer = GraceSeconds;
         OnResetGameplayTime();
+        boosts.Begin(this);
         if (spawnManager) spawnManager!.RaceStarted();
     }
 
@@ -407,12 +412,14 @@ public sealed class GamePlay : Singleton<GamePlay>
         SlowmoRatio = -1f;
         NitroRatio = -1f;
         GamePlayStarted = false;
+        boosts.End();
         SoundManager.Existing?.StopEndingTimeSound();
     }
 
     public void FinishGame()
     {
         GamePlayStarted = false;
+        RunScored = true;
         if (player) player!.gameObject.SendMessage("OnTimeEnded", null, SendMessageOptions.DontRequireReceiver);
         var mode = GameCore.Instance.gameMode;
         canRessurect = (mode == GameMode.Single || mode == GameMode.Double) && resurrectCount < 5;
@@ -442,6 +449,7 @@ public sealed class GamePlay : Singleton<GamePlay>
             }
             if (_gamePlayTime <= 0f && wasGamePlayStarted && !(player && player!.nitroActive)) FinishGame();
             if (freezeGameplayTimeTimer >= 0f) freezeGameplayTimeTimer -= dt;
+            boosts.Tick(dt, _nitroRatio);
         }
 
         if (_nitroPressed)
@@ -463,6 +471,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void OnInitGameplayTime()
     {
+        RunScored = false;
         resurrectCount = 0;
         canRessurect = true;
         _carHealth = MAX_HEALTH;
@@ -508,6 +517,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void RessurectingPlayerNow(int extraTime)
     {
         GamePlayTime = _gamePlayTime + extraTime;
+        RunScored = false;
         endingTimePlayed = false;
         freezeGameplayTimeTimer = -1f;
         GamePlayStarted = true;
@@ -553,6 +563,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void ActivateNitroBooster()
     {
+        if (RunScored) return;
         SoundManager.Existing?.Click();
         if (!GamePlayStarted)
         {

@@ -163,7 +163,7 @@ public class InGameUIPage : Behaviour
     public void ResetShownDistance()
     {
         interfaceDistance = 0;
-        WriteDigits(meterDigits, 0);
+        DigitCells.WriteNumber(meterDigits, 0);
     }
 
     /// <summary>The run is over: the indicators' stretches are counted and the game-over page opens.</summary>
@@ -217,27 +217,13 @@ public class InGameUIPage : Behaviour
     {
         var play = Play;
         WriteTime(play is null ? 0f : play.GamePlayTime);
-        WriteDigits(meterDigits, interfaceDistance);
+        DigitCells.WriteNumber(meterDigits, interfaceDistance);
     }
 
     void WriteTime(float seconds)
     {
-        if (timeDigits.Length < 3) return;
         float t = MathF.Max(seconds, 0f);
-        SetText(timeDigits[0], NumberStrings.TwoDigits((int)MathF.Floor(t / 60f)));
-        SetText(timeDigits[1], NumberStrings.TwoDigits((int)MathF.Floor(t % 60f)));
-        SetText(timeDigits[2], NumberStrings.TwoDigits((int)MathF.Floor(t * 10f % 10f)));
-    }
-
-    /// <summary>Writes a number into digit cells, leading zeros included; the last cell is the units.</summary>
-    static void WriteDigits(Text?[] cells, int value)
-    {
-        int v = Math.Max(value, 0);
-        for (int i = cells.Length - 1; i >= 0; i--)
-        {
-            SetText(cells[i], NumberStrings.Digit(v % 10));
-            v /= 10;
-        }
+        DigitCells.WriteClock(timeDigits, (int)MathF.Floor(t / 60f), (int)MathF.Floor(t % 60f), (int)MathF.Floor(t * 10f % 10f));
     }
 
     static void SetText(Text? label, string text)
@@ -246,17 +232,10 @@ public class InGameUIPage : Behaviour
     }
 
     /// <summary>The distance read-out as the player sees it.</summary>
-    public string MeterReadout => Joined(meterDigits, "");
+    public string MeterReadout => DigitCells.Readout(meterDigits, "");
 
     /// <summary>The time read-out as the player sees it ("MM:SS:FF").</summary>
-    public string TimeReadout => Joined(timeDigits, ":");
-
-    static string Joined(Text?[] cells, string separator)
-    {
-        var parts = new string[cells.Length];
-        for (int i = 0; i < cells.Length; i++) parts[i] = cells[i] ? cells[i]!.text : "";
-        return string.Join(separator, parts);
-    }
+    public string TimeReadout => DigitCells.Readout(timeDigits, ":");
 
     /// <summary>The speed read-out (forward m/s × 3, rounded up) moves only when the speed moved by more than 1 m/s.</summary>
     public void SetSpeedData(bool first)

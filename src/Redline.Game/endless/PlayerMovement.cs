@@ -535,7 +535,7 @@ public class PlayerMovement : Behaviour
 
     public override void OnCollisionEnter(Collision collision) => HandleContact(collision.collider);
 
-    /// <summary>A contact with <paramref name="other"/>: traffic costs health (not in free ride or multi), every contact slows and bounces the car.</summary>
+    /// <summary>A contact with <paramref name="other"/>: traffic costs health (not in free ride or multi, not while a shield is up), every contact slows and bounces the car.</summary>
     public void HandleContact(Collider other)
     {
         float now = TimeManager.Instance.MasterSource.TotalTime;
@@ -546,7 +546,8 @@ public class PlayerMovement : Behaviour
         {
             var play = GamePlay.Existing;
             var mode = GameCore.Existing is { } core ? core.gameMode : GameMode.Single;
-            if (play is not null && mode != GameMode.FreeRide && mode != GameMode.Multi) play.CarHealth = play.CarHealth - 1;
+            // a bought shield takes the first hit instead of the car
+            if (play is not null && mode != GameMode.FreeRide && mode != GameMode.Multi && !play.boosts.AbsorbHit()) play.CarHealth = play.CarHealth - 1;
             Blink();
         }
 

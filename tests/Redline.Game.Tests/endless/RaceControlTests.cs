@@ -60,6 +60,26 @@ public class RaceControlTests
     }
 
     [Fact]
+    public void Nitro_after_the_game_over_page_does_not_start_the_scored_run_again()
+    {
+        var play = StartRace(GameMode.Single);
+        play.CarHealth = 0;
+        Assert.True(UIManager.Existing!.inGamePage!.gameOverPage!.gameObject.activeSelf);
+        host.StepSeconds(1f);
+        play._nitroRatio = 1f; // the gauge has refilled under the page
+        play.NitroButtonPressed = true;
+        host.StepSeconds(1f);
+        Assert.False(play.GamePlayStarted);
+        Assert.False(play.player!.nitroActive);
+
+        UIManager.Existing.inGamePage.RessurectPlayer(); // the continue makes the run live again
+        play.NitroButtonPressed = false;
+        play._nitroRatio = 1f;
+        play.NitroButtonPressed = true;
+        Assert.True(play.player.nitroActive);
+    }
+
+    [Fact]
     public void Health_below_zero_is_stored_as_zero_and_finishes_the_run()
     {
         var play = StartRace(GameMode.Single);

@@ -71,4 +71,72 @@ public class RewardsPlaythroughTests
         Assert.True(Shown("GameServiceOverlay/Card/Leaderboards"));
         Assert.False(Shown("GameServiceOverlay/Card/Achievements"));
     }
+
+    /// <summary>A key tapped; the press it makes lands on the frame after.</summary>
+    void Key(KeyCode key)
+    {
+        host.TapKey(key);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_reward_pages_answer_their_keys()
+    {
+        var data = PlayerDataPersistant.Instance;
+        host.Click(RewardControls.LandingSpin);
+        var wheel = SpinManager.Instance!;
+        Key(KeyCode.Return); // spin
+        Assert.True(wheel.Busy);
+        Assert.True(host.StepUntil(() => !wheel.Busy, 6f));
+        int tickets = data.TicketSpin, coins = data.Coins;
+        Key(KeyCode.B); // buy a ticket
+        Assert.Equal((tickets + 1, coins - wheel.spinCost), (data.TicketSpin, data.Coins));
+
+        data.TicketSpin = 0;
+        Key(KeyCode.Return);
+        Assert.True(Shown("GetMoreSpins"));
+        Key(KeyCode.Backspace); // closes the panel, the page stays
+        Assert.False(Shown("GetMoreSpins"));
+        Assert.True(Shown("SpinPage"));
+        Key(KeyCode.Return);
+        Key(KeyCode.Return); // the panel's buy button, not a spin behind it
+        Assert.Equal(1, data.TicketSpin);
+        Assert.False(wheel.Busy);
+        Key(KeyCode.Backspace);
+        Assert.True(Shown("LandingPage") && !Shown("SpinPage"));
+
+        coins = data.Coins;
+        host.Click(RewardControls.LandingDaily);
+        Key(KeyCode.Return); // the claim, not the landing page's play button under the page
+        Assert.Equal(coins + 100, data.Coins);
+        Assert.Equal(UIScreens.FirstLand, UIManager.Existing!.currPage);
+        host.Click(RewardControls.LandingDaily);
+        Key(KeyCode.Backspace); // closes the page, the endless mode stays open
+        Assert.False(Shown("DailyBonusPage"));
+        Assert.True(Shown("LandingPage"));
+    }
+
+    [Fact]
+    public void The_open_spin_page_allocates_nothing_while_its_clock_ticks()
+    {
+        host.Click(RewardControls.LandingSpin);
+        var wheel = SpinManager.Instance!;
+        int ticked = 0;
+        void Seconds(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                now = now.AddSeconds(1);
+                ticked++;
+                host.Step();
+            }
+        }
+        Seconds(120);
+        string before = wheel.TimerReadout;
+        long bytes = Redline.Tests.SteadyAllocation.Bytes(() => Seconds(120));
+        Assert.Equal(0, bytes);
+        Assert.NotEqual(before, wheel.TimerReadout);
+        var left = SpinManager.nextFreeTurn - TimeSpan.FromSeconds(ticked);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds), wheel.TimerReadout);
+    }
 }

@@ -21,8 +21,13 @@ public static class EndlessControls
     public const string MapBack = "MapBack";
     public const string WorldPrefix = "World";
     public static readonly string[] Modes = { "ModeSingle", "ModeDouble", "ModeTimeTrial", "ModeFreeRide" };
+    public const string BoosterNitro = "BoosterNitro";
+    public const string BoosterShield = "BoosterShield";
+    public const string BoosterMagnet = "BoosterMagnet";
     public const string BoosterDoubleCoins = "BoosterDoubleCoins";
     public const string BoosterExtraTime = "BoosterExtraTime";
+    /// <summary>The booster buy buttons in the order of <see cref="Redline.Game.BoosterType"/>.</summary>
+    public static readonly string[] Boosters = { BoosterNitro, BoosterShield, BoosterMagnet, BoosterDoubleCoins, BoosterExtraTime };
     public const string Pause = "PauseButton";
     public const string Restart = "RestartButton";
     public const string ToGarage = "ToGarageButton";

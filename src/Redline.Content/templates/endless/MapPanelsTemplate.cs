@@ -120,27 +120,39 @@ public static class MapPanelsTemplate
         return screen;
     }
 
-    /// <summary>The boosters a player can buy for the next race, each with the price it charges.</summary>
+    /// <summary>The boosters a player can buy for the next race, each with what it does and the price it charges.</summary>
     static void Boosters(Transform parent)
     {
-        var offers = new (string name, string caption, BoosterType type, int price)[]
+        var offers = new (BoosterType type, string caption, string hint, IconId icon, Color tint, int price)[]
         {
-            (EndlessControls.BoosterDoubleCoins, "DOUBLE COINS", BoosterType.DoubleCoins, 200),
-            (EndlessControls.BoosterExtraTime, "+15 SECONDS", BoosterType.ExtraTime, 150),
+            (BoosterType.Nitro, "FULL NITRO", "Start on a full tank", IconId.NitroFlame, new Color(0.35f, 0.7f, 1f), 150),
+            (BoosterType.Shield, "SHIELD", "The first crash is free", IconId.Shield, new Color(0.45f, 0.75f, 1f), 250),
+            (BoosterType.StartMagnet, "COIN MAGNET", "Pulls coins in for 20 s", IconId.Magnet, new Color(1f, 0.45f, 0.5f), 200),
+            (BoosterType.DoubleCoins, "DOUBLE COINS", "Every coin pays two", IconId.Coin, Gold, 200),
+            (BoosterType.ExtraTime, "+15 SECONDS", "On the time trial clock", IconId.Clock, new Color(0.5f, 0.9f, 0.55f), 150),
         };
-        Label(parent, "BoosterTitle", "BOOST YOUR NEXT RACE", Bottom, new Vector2(0f, 122f), new Vector2(600f, 30f), 24, Gold, bold: true);
+        Label(parent, "BoosterTitle", "BOOST YOUR NEXT RACE", Bottom, new Vector2(0f, 120f), new Vector2(600f, 30f), 24, Gold, bold: true);
+        const float width = 218f, pitch = 230.5f;
         for (int i = 0; i < offers.Length; i++)
         {
-            var card = Panel(parent, "Booster" + offers[i].type, Bottom, new Vector2((i - 0.5f) * 420f, 30f), new Vector2(400f, 80f), new Color(0.1f, 0.14f, 0.2f, 0.95f), 16f).gameObject;
+            var offer = offers[i];
+            var card = Panel(parent, "BoosterCard" + offer.type, Bottom, new Vector2((i - 2f) * pitch, 8f), new Vector2(width, 96f), new Color(0.1f, 0.14f, 0.2f, 0.95f), 16f).gameObject;
             var booster = card.AddComponent<Booster>();
-            booster.type = offers[i].type;
-            booster.price = offers[i].price;
-            Label(card.transform, "Caption", offers[i].caption, Left, new Vector2(16f, 0f), new Vector2(220f, 40f), 26, bold: true);
-            var buy = Button(card.transform, offers[i].name, Right, new Vector2(-10f, 0f), new Vector2(150f, 62f), new Color(0.2f, 0.62f, 0.3f), "", IconId.Coin, 28);
+            booster.type = offer.type;
+            booster.price = offer.price;
+            booster.iconImage = Icon(card.transform, "Icon", offer.icon, TopLeft, new Vector2(8f, -6f), new Vector2(36f), offer.tint);
+            Label(card.transform, "Caption", offer.caption, TopLeft, new Vector2(50f, -6f), new Vector2(width - 56f, 24f), 20, bold: true, alignment: TextAnchor.MiddleLeft);
+            Label(card.transform, "Hint", offer.hint, TopLeft, new Vector2(50f, -28f), new Vector2(width - 56f, 18f), 14, new Color(0.75f, 0.8f, 0.9f), TextAnchor.MiddleLeft);
+            var buy = Button(card.transform, EndlessControls.Boosters[(int)offer.type], Bottom, new Vector2(0f, 7f), new Vector2(width - 16f, 40f), new Color(0.2f, 0.62f, 0.3f), "", IconId.Coin, 24);
             booster.ButtonPriceTf = buy.GetComponentInChildren<Text>(true);
             OnClick(buy, booster, nameof(Booster.BuyClicked));
             booster.buyBtn = buy;
-            var bought = Icon(card.transform, "Bought", IconId.Check, Right, new Vector2(-57f, 0f), new Vector2(56f), Gold);
+            var bought = Panel(card.transform, "Bought", Bottom, new Vector2(0f, 7f), new Vector2(width - 16f, 40f), new Color(0.05f, 0.07f, 0.1f, 0.9f), 10f);
+            bought.outlineColor = Gold;
+            bought.outlineWidth = 2f;
+            bought.raycastTarget = false;
+            Icon(bought.transform, "Check", IconId.Check, Left, new Vector2(12f, 0f), new Vector2(24f), Gold);
+            Label(bought.transform, "Text", "READY TO RACE", Left, new Vector2(42f, 0f), new Vector2(width - 62f, 30f), 17, Gold, TextAnchor.MiddleLeft, bold: true);
             booster.purchasedImg = bought.gameObject;
             booster.Initialize(i);
         }

@@ -72,6 +72,7 @@ public static class RaceHudTemplate
         // ---- indicators on the left ----
         hud.highSpeedObj = Indicator(p, "HighSpeed", "HIGH SPEED", new Vector2(24f, 70f), HighSpeedAmber, true);
         hud.wrongLaneObj = Indicator(p, "WrongLane", "WRONG WAY", new Vector2(24f, -20f), WrongRed, false);
+        BoosterBadgesTemplate.Create(p);
 
         // ---- speed and gauges, bottom centre ----
         // low and wide, so the car above it stays in view

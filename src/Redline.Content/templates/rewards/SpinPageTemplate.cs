@@ -81,7 +81,7 @@ public static class SpinPageTemplate
         Icon(page.transform, "PointerFoot", IconId.ArrowUp, Centre, new Vector2(0f, 20f - ReelHeight * 0.5f - 34f), new Vector2(56f), Gold);
         needle.gameObject.AddComponent<PointCollider>().pointSprite = arrow;
 
-        wheel.timerText = Label(page.transform, "FreeTicketTimer", "FREE TICKET IN 23:00:00", Centre, new Vector2(150f, -192f), new Vector2(480f, 40f), 28, new Color(0.75f, 0.85f, 1f));
+        wheel.timerDigits = FreeTicketClock(page.transform);
         var notice = Panel(page.transform, "FreeTicketNotice", Centre, new Vector2(0f, 215f), new Vector2(620f, 64f), Go, 20f);
         Label(notice.transform, "Text", "FREE TICKET! A new ticket is yours", Centre, Vector2.Zero, new Vector2(600f, 56f), 30, bold: true);
         wheel.freeTicketNotice = notice.gameObject;
@@ -96,6 +96,22 @@ public static class SpinPageTemplate
 
         wheel.getMoreSpins = GetMorePanel(page.transform, wheel);
         return wheel;
+    }
+
+    /// <summary>"FREE TICKET IN" and the clock's three cells (hours, minutes, seconds) with their colons.</summary>
+    static Text?[] FreeTicketClock(Transform page)
+    {
+        var colour = new Color(0.75f, 0.85f, 1f);
+        var clock = Rect(page, "FreeTicketTimer", Centre, new Vector2(150f, -192f), new Vector2(480f, 40f));
+        Label(clock.transform, "Caption", "FREE TICKET IN", Left, new Vector2(10f, 0f), new Vector2(250f, 40f), 28, colour, TextAnchor.MiddleRight);
+        var cells = new Text?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 290f + i * 44f;
+            cells[i] = Label(clock.transform, "Clock" + i, "00", Left, new Vector2(x - 17f, 0f), new Vector2(34f, 40f), 28, colour);
+            if (i < 2) Label(clock.transform, "Colon" + i, ":", Left, new Vector2(x + 17f, 0f), new Vector2(10f, 40f), 28, colour);
+        }
+        return cells;
     }
 
     static SpinPart Segment(Transform parent)
