@@ -20,20 +20,27 @@ internal sealed class OcclusionBuffer
     /// <summary>Boxes drawn into the picture since <see cref="Begin"/>.</summary>
     public int Occluders { get; private set; }
 
-    /// <summary>Starts a view (row-vector view-projection; clip w is the view depth).</summary>
-    public void Begin(in Matrix4x4 vp)
+    /// <summary>
+    /// Starts a view (row-vector view-projection; clip w is the view depth). An orthographic view has
+    /// no such depth, so there nothing is taken as hidden.
+    /// </summary>
+    public void Begin(in Matrix4x4 vp, bool perspective = true)
     {
         viewProjection = vp;
+        this.perspective = perspective;
         if (any) Array.Fill(depth, float.PositiveInfinity);
         any = false;
         Occluders = 0;
     }
+
+    bool perspective = true;
 
     public OcclusionBuffer() => Array.Fill(depth, float.PositiveInfinity);
 
     /// <summary>Draws a solid box: the unit cube (-0.5..0.5) through <paramref name="boxToWorld"/>.</summary>
     public unsafe void AddBox(in Matrix4x4 boxToWorld)
     {
+        if (!perspective) return;
         var m = boxToWorld * viewProjection;
         Vector2* p = stackalloc Vector2[8];
         float far = 0f, minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;

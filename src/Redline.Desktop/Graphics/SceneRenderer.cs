@@ -334,7 +334,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             : viewportHeight / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f));
         float fogFar = FogFarDistance(world.settings);
 
-        occlusion.Begin(viewProjection);
+        occlusion.Begin(viewProjection, !cam.orthographic);
         MarkStaticClusters(mask, frustum, fogFar);
         CollectStaticClusters(mask);
 

@@ -53,6 +53,19 @@ public class OcclusionTests
     }
 
     [Fact]
+    public void AnOrthographicView_HidesNothing()
+    {
+        _ = new HeadlessHost();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 10f;
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(cam.worldToCameraMatrix * cam.projectionMatrix, perspective: false);
+        buffer.AddBox(Matrix4x4.CreateScale(8f, 8f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f));
+        Assert.True(buffer.IsVisible(new Vector3(-0.5f, -0.5f, 40f), new Vector3(0.5f, 0.5f, 41f)));
+    }
+
+    [Fact]
     public void OnlyClosedBoxesFillingTheirBounds_Occlude()
     {
         var box = MeshKit.Box(new Vector3(2f, 1f, 3f), 0f);
