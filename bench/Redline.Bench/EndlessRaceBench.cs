@@ -10,7 +10,7 @@ namespace Redline.Bench;
 /// frames a second): the chosen car on the automatic throttle changing lanes every two seconds, the
 /// road streaming under it, and the traffic topped up to 40 cars on the road. After a minute of
 /// warm-up (pools and block caches grow) it measures a minute; the last line is the median frame
-/// and the bytes allocated per frame. Arguments: --cars N (traffic on the road), --seconds S (measured),
+/// and the bytes allocated per frame, the line before it the part of them inside Jitter2's own steps. Arguments: --cars N (traffic on the road), --seconds S (measured),
 /// --types (what is still allocated, by type).
 /// </summary>
 public static class EndlessRaceBench
@@ -52,14 +52,19 @@ public static class EndlessRaceBench
         var driver = new Driver(host, cars);
         driver.Run((int)(WarmUpSeconds * 60f), null);
         var stats = new FrameStats((int)(seconds * 60f));
+        var physics = (PhysicsWorld)host.Runtime.Physics!;
+        long physicsBefore = physics.JitterAllocatedBytes;
         stats.StartAllocationWindow();
         using var types = showTypes ? new AllocationTypes { on = true } : null;
         driver.Run((int)(seconds * 60f), stats);
         types?.Print();
+        long physicsBytes = physics.JitterAllocatedBytes - physicsBefore;
 
         var car = GamePlay.Existing!.player!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"car {(int)car.carId}: {car.distance / 1000f:F1} km, traffic on the road {driver.Fewest}-{driver.Most} (mean {driver.Mean:F1}), {errors} errors"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"inside the physics engine's steps: {physicsBytes} B ({physicsBytes / (seconds * 60f):F1} B/frame), {physics.RoomyBodyCount} bodies with room for contacts left"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
         return errors == 0 ? 0 : 1;
     }

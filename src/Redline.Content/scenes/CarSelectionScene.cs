@@ -11,8 +11,13 @@ namespace Redline.Content;
 /// </summary>
 public static class CarSelectionScene
 {
+    /// <summary>The race's cars (pooled traffic, the player's, the rival) that get room for many contacts.</summary>
+    const int RaceBodies = 96;
+
     public static void Build(Scene scene)
     {
+        // the race's traffic bunches into queues that touch and part: room for it before its cars exist
+        Physics.ReserveRoomyBodies(RaceBodies);
         var (turntable, cars) = ShowroomTemplate.Create();
         var menu = MenuTemplate.Create(cars, turntable);
         // the showroom and the car menu give way to the endless mode while it is open

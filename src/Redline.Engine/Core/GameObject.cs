@@ -191,6 +191,12 @@ public sealed class GameObject : Object
     public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
         => runtime.Messages.SendUpwards(this, methodName, value, options);
 
+    /// <summary>
+    /// Looks up now, while loading, what a message will call on this object's behaviours (and its
+    /// children's, switched off or not), so that its first delivery in play costs no allocation.
+    /// </summary>
+    public void PrepareMessage(string methodName, bool includeChildren = false) => MessageDispatcher.Prepare(this, methodName, includeChildren);
+
     // ---- look-ups ----
 
     /// <summary>The first active object with this name; "a/b" walks from a root named a to its child b.</summary>

@@ -20,6 +20,16 @@ internal sealed class MessageDispatcher
         return cache.GetOrAdd(key, static k => MessageInvoker.Build(k.Item1, k.Item2));
     }
 
+    public static void Prepare(GameObject go, string name, bool includeChildren)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && !b.destroyed) Lookup(b.GetType(), name);
+        if (!includeChildren) return;
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Prepare(t.GetChild(i).gameObject, name, true);
+    }
+
     public void Send(GameObject go, string name, object? arg, SendMessageOptions options)
     {
         int n = go.activeInHierarchy ? Deliver(go, name, arg) : 0;

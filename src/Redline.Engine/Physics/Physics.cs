@@ -23,6 +23,14 @@ public static class Physics
     /// </summary>
     public static bool reuseCollisionCallbacks { get => World.reuseCollisionCallbacks; set => World.reuseCollisionCallbacks = value; }
 
+    /// <summary>
+    /// Gives the next <paramref name="count"/> rigidbodies to join room for many contacts at once, so
+    /// that bodies which keep touching and parting with ever new neighbours (pooled traffic) allocate
+    /// nothing when they do. Call while loading, before those bodies are made; it works once per
+    /// runtime and only while no body moves. False when it did nothing.
+    /// </summary>
+    public static bool ReserveRoomyBodies(int count) => World.ReserveRoomyBodies(count);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, null, out _);

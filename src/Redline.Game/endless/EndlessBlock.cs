@@ -45,7 +45,7 @@ public class EndlessBlock : Behaviour
     public float[] endTrackPositions = Array.Empty<float>();
     public Layer[] layers = Array.Empty<Layer>();
     // the branches a fork opened at its last placement, kept so placing it again allocates nothing
-    [NonSerialized] readonly List<TrackBranch> newBranches = new();
+    [NonSerialized] readonly List<TrackBranch> newBranches = new(4);
     [NonSerialized] internal Func<TrackBranch>? branchSource;
 
     public Layer[] Layers => layers;

@@ -10,6 +10,24 @@ public class EndlessObject : Behaviour
     [NonSerialized] readonly List<Collider> colliders = new();
     [NonSerialized] bool collected;
 
+    // blocks are made while loading: the lists get their room and the messages their receivers now, so
+    // that the first placement in a race allocates nothing (the lists are still filled at that placement,
+    // after whatever the template added since)
+    public override void Awake()
+    {
+        Collect();
+        collected = false;
+        gameObject.PrepareMessage("ObjectOnMoveBefore");
+        gameObject.PrepareMessage("ObjectOnMoveAfter");
+    }
+
+    void Collect()
+    {
+        gameObject.GetComponentsInChildren(true, renderers);
+        gameObject.GetComponentsInChildren(true, colliders);
+        collected = true;
+    }
+
     /// <summary>Sent by the block once it is placed: applies the block's layer.</summary>
     public void OnMove()
     {
@@ -23,11 +41,7 @@ public class EndlessObject : Behaviour
     void SetVisible(bool visible)
     {
         if (!collected)
-        {
-            gameObject.GetComponentsInChildren(true, renderers);
-            gameObject.GetComponentsInChildren(true, colliders);
-            collected = true;
-        }
+            Collect();
         for (int i = 0; i < renderers.Count; i++)
             if (renderers[i])
                 renderers[i].enabled = visible;

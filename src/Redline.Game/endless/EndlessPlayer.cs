@@ -56,6 +56,8 @@ public class EndlessPlayer : Behaviour
         activeBlock = firstBranch.head;
         RefreshBlockWorld();
         gameObject.SetActive(true);
+        // the first fork of the run comes later: its receivers on the car are looked up now
+        gameObject.PrepareMessage("OnBranchChanged");
         SendMessage("OnStartRunning", null, SendMessageOptions.DontRequireReceiver);
         SendMessage("OnBlockChanged", null, SendMessageOptions.DontRequireReceiver);
         TrackBranch track = firstBranch.trackBranch;
@@ -192,7 +194,16 @@ public class EndlessPlayer : Behaviour
     }
 
     // "Choosed link #k, Token name", made once per exit and token name so a fork allocates nothing
-    static readonly Dictionary<(int, string), string> choiceLines = new();
+    static readonly Dictionary<(int, string), string> choiceLines = new(MostChoiceLines);
+    const int MostChoiceLines = 256;
+
+    /// <summary>Makes the log lines of a fork's exits while loading, so that taking one in a race allocates nothing.</summary>
+    public static void PrepareChoiceLines(EndlessBlock fork)
+    {
+        for (int k = 1; k < fork.links.Length; k++)
+            if (fork.links[k].firstBranchToken is { } first)
+                ChoiceLogLine(k - 1, first.name);
+    }
 
     static string ChoiceLogLine(int link, string tokenName)
     {
@@ -201,7 +212,7 @@ public class EndlessPlayer : Behaviour
             if (!choiceLines.TryGetValue((link, tokenName), out string? line))
             {
                 line = "Choosed link #" + link.ToString(CultureInfo.InvariantCulture) + ", Token " + tokenName;
-                if (choiceLines.Count < 256)
+                if (choiceLines.Count < MostChoiceLines)
                     choiceLines[(link, tokenName)] = line;
             }
             return line;

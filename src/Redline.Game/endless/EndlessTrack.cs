@@ -199,6 +199,28 @@ public class EndlessTrack : Singleton<EndlessTrack>
             if (worldBlockList[a].startBlock is { } start)
                 firstAmbientBlocksCache[a] = CreateInstanceForCache(start, firstAmbientBlocksData[a]);
         candidates = new LinkedListNode<int>?[Math.Max(randomSetSize, 1)];
+        FillSpares();
+    }
+
+    // the bookkeeping of the streamed road is rented from these stacks; filled while loading, so that
+    // the road's busiest stretch (forks open, ambient changing) takes what it needs without allocating
+    const int MostForkExits = 4;
+    const int SpareBranches = 16, SpareNodes = 64, SpareTokens = 512;
+
+    void FillSpares()
+    {
+        while (freeTrackBranches.Count < SpareBranches)
+            freeTrackBranches.Push(new TrackBranch());
+        while (freeBranches.Count < SpareBranches)
+            freeBranches.Push(new BlocksBranch { links = new BlocksBranch?[MostForkExits] });
+        while (freeOpenBranches.Count < SpareBranches)
+            freeOpenBranches.Push(new OpenBranch(null!));
+        while (freeNodes.Count < SpareNodes)
+            freeNodes.Push(new BlockNode());
+        while (spareBranchTokens.Count < SpareTokens)
+            spareBranchTokens.Push(new TrackBranch.BranchToken(null!, 0f));
+        branches.EnsureCapacity(SpareBranches);
+        openBranches.EnsureCapacity(SpareBranches);
     }
 
     /// <summary>Reorders the recency list at random: one random byte per entry, sorted by those bytes.</summary>
@@ -219,6 +241,9 @@ public class EndlessTrack : Singleton<EndlessTrack>
             blockIdsLRU.AddLast(id);
     }
 
+    /// <summary>What a streamed block and its objects are sent while the road runs.</summary>
+    static readonly string[] BlockMessages = { "OnMove", "OnPopFromTrack", "ObjectOnMoveBefore", "ObjectOnMoveAfter" };
+
     protected EndlessBlock CreateInstanceForCache(EndlessBlock block, BlockData data)
     {
         EndlessBlock instance = Instantiate(block, transform);
@@ -226,6 +251,10 @@ public class EndlessTrack : Singleton<EndlessTrack>
         instance.toDelete = false;
         instance.id = block.id;
         instance.branchSource = rentTrackBranch;
+        foreach (string message in BlockMessages)
+            instance.gameObject.PrepareMessage(message, true);
+        if (instance.links.Length >= 3)
+            EndlessPlayer.PrepareChoiceLines(instance);
         // the renderer bakes no lightmaps, so data's lightmap offset has nothing to shift
         instance.gameObject.SetActive(false);
         return instance;
@@ -509,8 +538,9 @@ public class EndlessTrack : Singleton<EndlessTrack>
         openBranches.Remove(ob);
         freeOpenBranches.Push(ob);
         int exits = fork.links.Length - 1;
-        if (bb.links is null || bb.links.Length != exits)
-            bb.links = new BlocksBranch?[exits];
+        // a reused branch keeps a longer array from an earlier fork (the spare slots stay empty)
+        if (bb.links is null || bb.links.Length < exits)
+            bb.links = new BlocksBranch?[Math.Max(exits, MostForkExits)];
         else
             Array.Clear(bb.links);
         for (int i = 0; i < opened.Count; i++)
@@ -853,6 +883,18 @@ public class EndlessTrack : Singleton<EndlessTrack>
     // log lines of forks, made once per number pair so a fork allocates nothing
     static readonly string?[,] linkLines = new string?[8, 8];
     static readonly string?[] clearingLines = new string?[64];
+
+    // a race's first forks and branch clearings show each line for the first time: made with the type
+    static EndlessTrack()
+    {
+        for (int link = 0; link < 8; link++)
+            for (int branch = 0; branch < 8; branch++)
+                LinkLogLine(link, branch);
+        for (int i = 0; i < clearingLines.Length; i++)
+            ClearingLogLine(i);
+        for (int i = 0; i < loadedLastLines.Length; i++)
+            LoadedLastBlockLine((TrackID)i);
+    }
 
     static string LinkLogLine(int link, int branch)
     {

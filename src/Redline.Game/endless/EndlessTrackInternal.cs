@@ -15,7 +15,7 @@ public static class EndlessTrackInternal
         public BlockNode? prev, next;
         public Transform? transform;
         public EndlessBlock? component;
-        public readonly List<EndlessObject> objects = new();
+        public readonly List<EndlessObject> objects = new(32);
     }
 
     /// <summary>A run of blocks without forks; forks open child branches in <see cref="links"/>.</summary>

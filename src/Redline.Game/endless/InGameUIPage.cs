@@ -210,6 +210,8 @@ public class InGameUIPage : Behaviour
         if (play is null || TimeManager.Instance.MasterSource.IsPaused) return;
         var player = play.player;
         if (!player || !(play.GamePlayStarted || player!.PlayerIsStopping)) return;
+        // a scored run keeps its distance: the car still rolling to a stop behind the result adds nothing
+        if (gameOverPage && gameOverPage!.scored) return;
         if (player!.distance > 0f) interfaceDistance = (int)player.distance;
     }
 

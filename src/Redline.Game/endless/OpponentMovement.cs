@@ -101,6 +101,7 @@ public sealed class OpponentMovement : ListNodeG<OpponentMovement>, IPooledVehic
         currentMaxSpeed = maxSpeed;
         startPosition = rb ? rb!.position : transform.position;
         backupSideAcc = sideAcc;
+        gameObject.PrepareMessage("ActivateShadow", true);
     }
 
     public override void OnEnable() => spawnManager?.__opponents.Add(this);

@@ -28,7 +28,8 @@ public sealed class TrackBranch : IComparable<TrackBranch>
     float lenScale = 1f;
     float invLenScale = 1f;
     float length;
-    readonly List<BranchToken> branchTokens = new();
+    // a branch keeps every token until it is cleared (the car left it at a fork): room for a long one
+    readonly List<BranchToken> branchTokens = new(256);
     // entries of cleared branches, reused when a branch fills again; the track shares one stack among its branches
     internal Stack<BranchToken> spareTokens = new();
 

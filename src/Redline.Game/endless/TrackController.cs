@@ -53,6 +53,8 @@ public class TrackController : Behaviour
 
     public override void Start()
     {
+        // the first ambient change comes in the middle of a race: its receivers are looked up now
+        gameObject.PrepareMessage("ChangeAmbient");
         if (scheduled)
             return;
         FindPlayer();

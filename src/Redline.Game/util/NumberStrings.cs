@@ -17,9 +17,11 @@ public static class NumberStrings
     static readonly string?[] hundredths = new string?[6000];
 
     // The timers' hundredths change every frame and seldom repeat within a run: all of them are made
-    // up front (a few hundred kilobytes once), and so are the speeds a car can show.
+    // up front (a few hundred kilobytes once), and so are the speeds a car can show and the clock's
+    // two-digit fields (a race's first minute shows each second for the first time).
     static NumberStrings()
     {
+        for (int v = 0; v < twoDigits.Length; v++) twoDigits[v] = v.ToString("00", CultureInfo.InvariantCulture);
         for (int h = 0; h < hundredths.Length; h++) hundredths[h] = (h / 100f).ToString("0.00", CultureInfo.InvariantCulture);
         for (int v = 0; v < 2000; v++) ints[v] = v.ToString(CultureInfo.InvariantCulture);
     }

@@ -103,4 +103,41 @@ public class MessageTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1001, root.GetComponent<Counter>()!.pings);
     }
+
+    // types no other test sends to, so that the process-wide look-up cache has not seen them
+    public class Ready : Behaviour
+    {
+        public int pings;
+        public void PreparedPing() => pings++;
+        public void UnpreparedPing() => pings++;
+    }
+
+    public class Bystander : Behaviour { }
+
+    [Fact]
+    public void A_prepared_message_allocates_nothing_on_its_first_delivery_even_into_children_switched_off_while_preparing()
+    {
+        var host = new HeadlessHost();
+        var root = new GameObject("root");
+        root.AddComponent<Ready>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        child.AddComponent<Bystander>();
+        child.AddComponent<Ready>();
+        child.SetActive(false);
+
+        root.PrepareMessage("PreparedPing", includeChildren: true);
+        child.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.BroadcastMessage("PreparedPing");
+        long prepared = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        root.BroadcastMessage("UnpreparedPing");
+        long unprepared = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, prepared);
+        Assert.True(unprepared > 0, "an unprepared first delivery builds its calls then");
+        Assert.Equal(2, root.GetComponent<Ready>()!.pings);
+        Assert.Equal(2, child.GetComponent<Ready>()!.pings);
+    }
 }

@@ -127,7 +127,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             KeepRejoining(rb);
             rb.parkedIn.ReleaseParked(rb);
         }
-        var b = Jitter.CreateRigidBody();
+        var b = NewBody();
         b.Tag = rb;
         MakeHandlers(rb);
         JoinWorld(rb, b);
@@ -687,6 +687,64 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         else if (c.staticBody is not null) { BuildStatic(c); PlaceStatic(c); }
     }
 
+    // ---- bodies with room for contacts ----
+
+    // Jitter2 keeps each body's contacts and neighbours in sets that only ever grow. Pooled traffic
+    // touches, parts and touches again with ever new neighbours, so each car's sets grow in their turn,
+    // a few hundred bytes at a time, for many minutes. Blocks of tightly packed boxes, stepped once far
+    // below the world while nothing else moves, grow those sets at once; the boxes that touched the
+    // most are kept, without shapes, for the bodies that join the world next.
+    const float BlockDepth = -20000f, BlockSpacing = 0.9f, BlockGap = 50f, BlockStep = 1f / 60f;
+    const int BlockSide = 4, BlockSize = 48, RoomyContacts = 8;
+    readonly Queue<JBody> roomyBodies = new();
+    bool roomReserved;
+
+    /// <summary>What Jitter2's own steps allocated on this thread so far (the bench reports it apart).</summary>
+    internal long JitterAllocatedBytes;
+
+    /// <summary>Bodies kept with room for many contacts, not yet handed to a rigidbody.</summary>
+    public int RoomyBodyCount => roomyBodies.Count;
+
+    /// <summary>
+    /// While no body moves in the world: keeps up to <paramref name="count"/> bodies with room for many
+    /// contacts for the next rigidbodies to join. Once per world; false when it did nothing (already
+    /// done, or bodies move, which the step that makes the room would advance).
+    /// </summary>
+    public bool ReserveRoomyBodies(int count)
+    {
+        if (disposed || roomReserved || bodies.Count > 0 || count <= 0) return false;
+        roomReserved = true;
+        var world = Jitter;
+        // about half of a block's boxes touch enough of the others
+        int blocks = (count * 2 + BlockSize - 1) / BlockSize;
+        var boxes = new List<JBody>(blocks * BlockSize);
+        for (int g = 0; g < blocks; g++)
+            for (int i = 0; i < BlockSize; i++)
+            {
+                var b = world.CreateRigidBody();
+                b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
+                b.AffectedByGravity = false;
+                b.Position = new JVector(g * BlockGap + i % BlockSide * BlockSpacing, BlockDepth + i / BlockSide % BlockSide * BlockSpacing,
+                    i / (BlockSide * BlockSide) * BlockSpacing);
+                boxes.Add(b);
+            }
+        world.Step(BlockStep, false);
+        foreach (var b in boxes)
+        {
+            if (roomyBodies.Count >= count || b.Contacts.Count < RoomyContacts) { world.Remove(b); continue; }
+            // kept as a parked body is: no shapes, at rest, static
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.ClearShapes(MassInertiaUpdateMode.Preserve);
+            b.MotionType = MotionType.Static;
+            roomyBodies.Enqueue(b);
+        }
+        return true;
+    }
+
+    /// <summary>A body for a rigidbody joining the world: a kept roomy one (oldest first, so ids keep their order) or a new one.</summary>
+    JBody NewBody() => roomyBodies.Count > 0 ? roomyBodies.Dequeue() : Jitter.CreateRigidBody();
+
     // ---- the step ----
 
     public void Step(float dt)
@@ -698,7 +756,9 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             FollowStatics();
             PrepareBodies(dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             jitter.Step(dt, false);
+            JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             // the frame's last step also draws, so that Update and LateUpdate (cameras) see the drawn poses
             bool draw = !StepPending();
             RecordPoses(draw, FrameAlpha());
