@@ -61,6 +61,8 @@ public static class MultiModeTemplate
     const float CardX = 350f, CardY = -50f, CardWidth = 480f, CardHeight = 500f, WindowHeight = 172f, InfoGap = 6f;
     const float WindowTop = CardY + CardHeight / 2f, WindowBottom = WindowTop - WindowHeight;
     static readonly Color ScreenColour = new(0.04f, 0.06f, 0.12f, 1f);
+    // the panels in the rival's place cover its open window, so nothing behind shows through
+    static readonly Color SolidCard = new(0.1f, 0.16f, 0.3f, 1f);
 
     /// <summary>The multi-mode screen, hidden until a bet opens it.</summary>
     public static MultiModeUI Screen(Transform parent)
@@ -87,14 +89,14 @@ public static class MultiModeTemplate
         ui.featureUnderDev = feature.gameObject;
 
         var choose = Rect(group.transform, "ChooseScreen", Centre, new Vector2(CardX, CardY), new Vector2(CardWidth, CardHeight));
-        Panel(choose.transform, "Back", Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), CardBlue).raycastTarget = false;
+        Panel(choose.transform, "Back", Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), SolidCard).raycastTarget = false;
         Label(choose.transform, "Text", "Find a rival for this stake", Centre, new Vector2(0f, 80f), new Vector2(470f, 50f), 30, bold: true);
         var match = Button(choose.transform, Match, Centre, new Vector2(0f, -30f), new Vector2(320f, 110f), Go, "MATCH", IconId.Play, 40);
         OnClick(match, ui, nameof(MultiModeUI.OnClickMatchRandom));
         ui.chooseScreen = choose;
 
         var search = Rect(group.transform, "SearchPanel", Centre, new Vector2(CardX, CardY), new Vector2(CardWidth, CardHeight));
-        Panel(search.transform, "Back", Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), CardBlue).raycastTarget = false;
+        Panel(search.transform, "Back", Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), SolidCard).raycastTarget = false;
         var searching = search.AddComponent<SearchPlayer>();
         var globe = Icon(search.transform, "Globe", IconId.Globe, Centre, new Vector2(0f, 60f), new Vector2(170f), Sky);
         searching.globe = globe.gameObject;
