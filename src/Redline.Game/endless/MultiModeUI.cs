@@ -236,11 +236,7 @@ public class MultiModeUI : Behaviour
         MakeUpOpponent();
         if (copy is not null)
         {
-            copy.SetActive(true);
-            copy.UpdateColor(opponentColor);
-            copy.UpdateRim(opponentRim);
-            copy.UpdateSticker(opponentSticker);
-            copy.RemoveUselessStuff(opponentRim, opponentSticker);
+            Dress(copy);
             dummyPreview = OnStand(copy, "RivalPreview", player2Transform);
         }
 
@@ -266,6 +262,31 @@ public class MultiModeUI : Behaviour
         ClearTime(player2);
     }
 
+    /// <summary>
+    /// The matched rival's car as shown on its card, dressed alike, to carry on the road; null when no
+    /// rival has been matched (a race started without the search keeps the rival's own body).
+    /// </summary>
+    public GameObject? RoadCarForRival()
+    {
+        if (!dummyPreview) return null;
+        var copy = CopyShowroomCar(opponentCar, (Transform?)null);
+        if (copy is null) return null;
+        Dress(copy);
+        var car = copy.gameObject;
+        Destroy(copy);
+        car.name = "RivalBody";
+        return car;
+    }
+
+    void Dress(CarPreview copy)
+    {
+        copy.SetActive(true);
+        copy.UpdateColor(opponentColor);
+        copy.UpdateRim(opponentRim);
+        copy.UpdateSticker(opponentSticker);
+        copy.RemoveUselessStuff(opponentRim, opponentSticker);
+    }
+
     // the player's card shows the car chosen in the garage, dressed as equipped
     void ShowPlayerCar()
     {
@@ -280,11 +301,14 @@ public class MultiModeUI : Behaviour
     }
 
     // a copy of the garage's showroom car in a card's view
-    static CarPreview? CopyShowroomCar(int index, GameObject? view)
+    static CarPreview? CopyShowroomCar(int index, GameObject? view) => view ? CopyShowroomCar(index, view!.transform) : null;
+
+    // at the scene's root when parent is null
+    static CarPreview? CopyShowroomCar(int index, Transform? parent)
     {
         var showroom = UIManager.Existing?.garagePage?.carCustomize?.carPreviews;
-        if (!view || showroom is null || index < 0 || index >= showroom.Length || !showroom[index]) return null;
-        return Instantiate(showroom[index]!, view!.transform);
+        if (showroom is null || index < 0 || index >= showroom.Length || !showroom[index]) return null;
+        return Instantiate(showroom[index]!, parent);
     }
 
     // the dressed model stays without its showroom part (it never changes again), seen only by its card's camera

@@ -215,6 +215,18 @@ public class MultiModeTests
         Assert.False(ui.myCam!.activeSelf);
         Assert.False(cam.isActiveAndEnabled);
 
+        // the rival on the road wears the card's car, dressed alike, with its lamps
+        var rival = GamePlay.Existing!.spawnManager!.Rival!;
+        var body = rival.chosenCar!;
+        Assert.Equal("RivalBody", body.name);
+        Assert.Same(rival.transform, body.transform.parent);
+        Assert.Equal(showroom.carClrs[ui.opponentColor], body.transform.Find(showroom.rend!.name)!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        Assert.Equal("Rims" + ui.opponentRim, Assert.Single(body.GetComponentsInChildren<Item>(true)).name);
+        Assert.All(body.GetComponentsInChildren<Transform>(true), t => Assert.Equal(rival.gameObject.layer, t.gameObject.layer));
+        Assert.Null(body.GetComponent<CarPreview>());
+        Assert.Same(body.transform.Find("Lights/BrakeLights")!.gameObject, rival.signals!.brakeLights);
+        Assert.Single(rival.GetComponentsInChildren<VehicleSignals>(true));
+
         ui.gameOverMulti = true; // after the race: the same rival is back on its stand
         car.transform.localPosition += new System.Numerics.Vector3(0f, 5f, 0f);
         ui.SetActive(true);
