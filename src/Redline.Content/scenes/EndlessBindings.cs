@@ -26,6 +26,7 @@ public static class EndlessBindings
         for (int w = 0; w < 4; w++)
             keys.Bind(KeyCode.Alpha5 + w, EndlessControls.WorldPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RegisterRewards(keys);
+        MultiPages(keys);
     }
 
     /// <summary>
@@ -57,5 +58,25 @@ public static class EndlessBindings
         int at = names.IndexOf(before);
         names.InsertRange(at < 0 ? names.Count : at, added);
         keys.Bind(key, names.ToArray());
+    }
+
+    /// <summary>
+    /// The multi-player map (M opens it from the garage) and the multi-mode screen: 1-6 play the bets, Enter (Space, pad A) takes
+    /// the match, the result's continue or the not-enough-coins notice, Backspace cancels a search,
+    /// closes the notice or leaves the screen. These pages never show with the ones above, so their
+    /// controls go after those of the same keys.
+    /// </summary>
+    static void MultiPages(ControlBindings keys)
+    {
+        keys.BindAfter(KeyCode.M, EndlessControls.MultiMap);
+        for (int i = 0; i < 6; i++)
+            keys.BindAfter(KeyCode.Alpha1 + i, MultiModeTemplate.BetPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        keys.BindAfter(KeyCode.Return, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
+        keys.BindAfter(KeyCode.Space, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
+        // the notice and a running search come before the map's and the screen's back
+        var back = new List<string> { MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Cancel };
+        back.AddRange(keys.ControlsFor(KeyCode.Backspace));
+        back.Add(MultiModeTemplate.Back);
+        keys.Bind(KeyCode.Backspace, back.ToArray());
     }
 }

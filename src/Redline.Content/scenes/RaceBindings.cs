@@ -47,15 +47,11 @@ public static class RaceBindings
         Press(keys, KeyCode.JoystickButton7, EndlessControls.Pause, EndlessControls.Resume);
     }
 
-    static void Hold(ControlBindings keys, KeyCode key, params string[] race) => keys.BindHold(key, After(keys, key, race));
-
-    static void Press(ControlBindings keys, KeyCode key, params string[] race) => keys.Bind(key, After(keys, key, race));
-
-    static string[] After(ControlBindings keys, KeyCode key, string[] race)
+    static void Hold(ControlBindings keys, KeyCode key, params string[] race)
     {
-        var names = new List<string>(keys.ControlsFor(key));
-        foreach (var n in race)
-            if (!names.Contains(n)) names.Add(n);
-        return names.ToArray();
+        keys.BindAfter(key, race);
+        keys.BindHold(key, keys.ControlsFor(key).ToArray());
     }
+
+    static void Press(ControlBindings keys, KeyCode key, params string[] race) => keys.BindAfter(key, race);
 }

@@ -24,7 +24,11 @@ internal static class MeshUploader
     const int Stride = 36;
     const int MaxChunkVertices = 65535;
 
-    public static unsafe GpuChunk[] Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, EColor[] colors, int[] triangles)
+    /// <summary>
+    /// Uploads a mesh. With <paramref name="keptIndices"/>, each chunk's indices are also handed back
+    /// and its index buffer is made rewritable, so the caller can draw a part of it (see <see cref="StaticChunk"/>).
+    /// </summary>
+    public static unsafe GpuChunk[] Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, EColor[] colors, int[] triangles, List<ushort[]>? keptIndices = null)
     {
         int n = positions.Length;
         if (n == 0 || triangles.Length < 3) return Array.Empty<GpuChunk>();
@@ -40,7 +44,8 @@ internal static class MeshUploader
         void Flush()
         {
             if (indices.Count == 0) return;
-            chunks.Add(Create(CollectionsMarshal.AsSpan(verts), CollectionsMarshal.AsSpan(indices)));
+            chunks.Add(Create(CollectionsMarshal.AsSpan(verts), CollectionsMarshal.AsSpan(indices), keptIndices is not null));
+            keptIndices?.Add(indices.ToArray());
             verts.Clear();
             indices.Clear();
         }
@@ -76,7 +81,7 @@ internal static class MeshUploader
         }
     }
 
-    static unsafe GpuChunk Create(ReadOnlySpan<Vertex> verts, ReadOnlySpan<ushort> indices)
+    static unsafe GpuChunk Create(ReadOnlySpan<Vertex> verts, ReadOnlySpan<ushort> indices, bool rewritableIndices)
     {
         Vector3 min = verts[0].position, max = min;
         foreach (ref readonly var v in verts) { min = Vector3.Min(min, v.position); max = Vector3.Max(max, v.position); }
@@ -94,7 +99,7 @@ internal static class MeshUploader
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 32);
         Rlgl.EnableVertexAttribute(3);
         InstanceBuffer.Attach();
-        fixed (ushort* pi = indices) ebo = Rlgl.LoadVertexBufferElement(pi, indices.Length * sizeof(ushort), false);
+        fixed (ushort* pi = indices) ebo = Rlgl.LoadVertexBufferElement(pi, indices.Length * sizeof(ushort), rewritableIndices);
         Rlgl.DisableVertexArray();
         return new GpuChunk(vao, vbo, ebo, indices.Length, min, max);
     }

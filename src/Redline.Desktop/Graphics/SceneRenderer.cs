@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly StaticBatcher statics = new();
+    readonly OcclusionBuffer occlusion = new();
     readonly DrawQueue opaque = new(), blended = new();
     // the matte program lights per vertex; the full ones per pixel, by the number of point and spot
     // lights they take (a fixed count is much cheaper on software GL)
@@ -333,23 +334,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             : viewportHeight / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f));
         float fogFar = FogFarDistance(world.settings);
 
-        foreach (var g in statics.Groups)
-        {
-            if ((mask & (1 << g.layer)) == 0 || g.chunks.Length == 0) continue;
-            var model = g.Model;
-            bool mirrored = model.GetDeterminant() < 0;
-            bool fogged = g.material.receiveFog;
-            for (int c = 0; c < g.chunks.Length; c++)
-            {
-                var (lo, hi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
-                if (!frustum.Intersects(lo, hi)) continue;
-                var centre = (lo + hi) * 0.5f;
-                float dist = Vector3.Distance(centre, eye);
-                // fog goes by view depth, as in the shaders
-                if (fogged && Vector3.Dot(centre - eye, camForward) - (hi - lo).Length() * 0.5f > fogFar) continue;
-                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, dist, 0);
-            }
-        }
+        occlusion.Begin(viewProjection, !cam.orthographic);
+        MarkStaticClusters(mask, frustum, fogFar);
+        CollectStaticClusters(mask);
 
         foreach (var r in world.meshRenderers.Items)
         {
@@ -364,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var (lo, hi) = MeshRenderer.TransformBounds(gpu.min, gpu.max, model);
             // a shadow can show while its caster is just above the view
             if (r.blobShadow && frustum.Intersects(lo - new Vector3(0f, BlobProbeDistance, 0f), hi)) AddBlob(r, gpu, model, lo);
-            if (!frustum.Intersects(lo, hi)) continue;
+            if (!frustum.Intersects(lo, hi) || !occlusion.IsVisible(lo, hi)) continue;
             var centre = (lo + hi) * 0.5f;
             float dist = Vector3.Distance(centre, eye);
             float radius = (hi - lo).Length() * 0.5f;
@@ -378,6 +365,75 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                 if (m is not null) AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder);
         }
     }
+
+    /// <summary>
+    /// First pass over the merged static groups: marks the clusters in view (inside the frustum, not
+    /// lost in the fog) and draws their solid boxes into the occlusion picture.
+    /// </summary>
+    void MarkStaticClusters(int mask, in Frustum frustum, float fogFar)
+    {
+        foreach (var g in statics.Groups)
+        {
+            if ((mask & (1 << g.layer)) == 0 || g.chunks.Length == 0) continue;
+            var model = g.Model;
+            bool moved = g.root is not null;
+            bool fogged = g.material.receiveFog;
+            for (int c = 0; c < g.chunks.Length; c++)
+            {
+                var part = g.parts[c];
+                var (lo, hi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
+                part.inView = frustum.Intersects(lo, hi) && !(fogged && FoggedOut(lo, hi, fogFar));
+                if (!part.inView) continue;
+                var clusters = part.clusters;
+                for (int k = 0; k < clusters.Length; k++)
+                {
+                    ref readonly var cl = ref clusters[k];
+                    (lo, hi) = moved ? MeshRenderer.TransformBounds(cl.min, cl.max, model) : (cl.min, cl.max);
+                    bool visible = frustum.Intersects(lo, hi) && !(fogged && FoggedOut(lo, hi, fogFar));
+                    part.Show(k, visible);
+                    if (!visible) continue;
+                    for (int o = cl.firstOccluder, end = cl.firstOccluder + cl.occluderCount; o < end; o++)
+                    {
+                        if (moved) occlusion.AddBox(g.occluders[o] * model);
+                        else occlusion.AddBox(g.occluders[o]);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Second pass: drops the clusters hidden behind the boxes and queues what is left of each array.</summary>
+    void CollectStaticClusters(int mask)
+    {
+        foreach (var g in statics.Groups)
+        {
+            if ((mask & (1 << g.layer)) == 0 || g.chunks.Length == 0) continue;
+            var model = g.Model;
+            bool moved = g.root is not null;
+            bool mirrored = model.GetDeterminant() < 0;
+            for (int c = 0; c < g.chunks.Length; c++)
+            {
+                var part = g.parts[c];
+                if (!part.inView) continue;
+                var clusters = part.clusters;
+                for (int k = 0; k < clusters.Length; k++)
+                {
+                    if (!part.Shown(k)) continue;
+                    ref readonly var cl = ref clusters[k];
+                    var (lo, hi) = moved ? MeshRenderer.TransformBounds(cl.min, cl.max, model) : (cl.min, cl.max);
+                    if (!occlusion.IsVisible(lo, hi)) part.Show(k, false);
+                }
+                int indices = part.Apply(g.chunks[c].ebo);
+                if (indices == 0) continue;
+                g.chunks[c] = g.chunks[c] with { indexCount = indices };
+                var (clo, chi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
+                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, Vector3.Distance((clo + chi) * 0.5f, eye), 0);
+            }
+        }
+    }
+
+    /// <summary>Whether a world box lies wholly beyond the fog's far edge (fog goes by view depth, as in the shaders).</summary>
+    bool FoggedOut(Vector3 lo, Vector3 hi, float fogFar) => Vector3.Dot((lo + hi) * 0.5f - eye, camForward) - (hi - lo).Length() * 0.5f > fogFar;
 
     /// <summary>Beyond this distance fogged surfaces are the fog's colour, so they need not be drawn.</summary>
     static float FogFarDistance(RenderSettingsState s)

@@ -105,59 +105,162 @@ internal sealed class StaticBatcher
         return true;
     }
 
+    /// <summary>Members are clustered by the cell of this size (metres, in the group's space) their centre falls in.</summary>
+    const float ClusterCell = 12f;
+    // a little under the vertex array limit, so one batch never splits
+    const int MaxChunkVertices = 65000;
+
+    readonly Dictionary<Mesh, (int version, bool box)> boxShapes = new(ReferenceEqualityComparer.Instance);
+
     void Rebuild(StaticGroup g)
     {
         Rebuilds++;
         g.Release();
         g.members.Clear(); g.meshes.Clear(); g.versions.Clear(); g.worlds.Clear();
 
-        int vertexCount = 0, indexCount = 0;
-        foreach (var r in g.pending)
+        Matrix4x4 toRoot = Matrix4x4.Identity;
+        if (g.root is not null) Matrix4x4.Invert(g.root.localToWorldMatrix, out toRoot);
+
+        // members in cluster order: by the cell their centre lies in
+        int count = g.pending.Count;
+        var rel = new Matrix4x4[count];
+        var cell = new long[count];
+        var order = new int[count];
+        for (int i = 0; i < count; i++)
         {
+            var r = g.pending[i];
             var m = r.mesh!;
-            vertexCount += m.vertices.Length;
-            indexCount += m.triangles.Length / 3 * 3;
+            var world = r.transform.localToWorldMatrix;
+            g.members.Add(r); g.meshes.Add(m); g.versions.Add(m.version); g.worlds.Add(world);
+            rel[i] = world * toRoot;
+            var (lo, hi) = m.GetBounds();
+            var c = Vector3.Transform((lo + hi) * 0.5f, rel[i]) / ClusterCell;
+            cell[i] = ((long)Math.Clamp((int)MathF.Floor(c.X), -1 << 20, 1 << 20) << 42) ^ ((long)Math.Clamp((int)MathF.Floor(c.Y), -1 << 20, 1 << 20) << 21) ^ Math.Clamp((int)MathF.Floor(c.Z), -1 << 20, 1 << 20);
+            order[i] = i;
         }
+        Array.Sort(cell, order);
+
+        var chunks = new List<GpuChunk>();
+        var parts = new List<StaticChunk>();
+        var occluders = new List<Matrix4x4>();
+        var clusters = new List<StaticCluster>();
+        var batch = new List<int>();
+        int batchVertices = 0;
+        int i0 = 0;
+        while (i0 < count)
+        {
+            // one cluster: the run of members in the same cell
+            int i1 = i0 + 1;
+            while (i1 < count && cell[i1] == cell[i0]) i1++;
+            int vertices = 0;
+            for (int k = i0; k < i1; k++) vertices += g.pending[order[k]].mesh!.vertices.Length;
+            if (batchVertices > 0 && batchVertices + vertices > MaxChunkVertices)
+            {
+                Emit(g, batch, rel, order, clusters, occluders, chunks, parts);
+                batch.Clear(); batchVertices = 0;
+            }
+            batch.Add(i0); batch.Add(i1);
+            batchVertices += vertices;
+            i0 = i1;
+        }
+        if (batch.Count > 0) Emit(g, batch, rel, order, clusters, occluders, chunks, parts);
+        g.chunks = chunks.ToArray();
+        g.parts = parts.ToArray();
+        g.occluders = occluders.ToArray();
+    }
+
+    /// <summary>Merges a run of clusters (pairs of member ranges in <paramref name="batch"/>) into vertex arrays.</summary>
+    void Emit(StaticGroup g, List<int> batch, Matrix4x4[] rel, int[] order, List<StaticCluster> clusters, List<Matrix4x4> occluders, List<GpuChunk> chunks, List<StaticChunk> parts)
+    {
+        int vertexCount = 0, indexCount = 0;
+        for (int b = 0; b < batch.Count; b += 2)
+            for (int k = batch[b]; k < batch[b + 1]; k++)
+            {
+                var m = g.pending[order[k]].mesh!;
+                vertexCount += m.vertices.Length;
+                indexCount += m.triangles.Length / 3 * 3;
+            }
         var pos = new Vector3[vertexCount];
         var nrm = new Vector3[vertexCount];
         var uv = new Vector2[vertexCount];
         var col = new EColor[vertexCount];
         var tri = new int[indexCount];
+        bool solid = !g.material.isBlended;
 
-        Matrix4x4 toRoot = Matrix4x4.Identity;
-        if (g.root is not null) Matrix4x4.Invert(g.root.localToWorldMatrix, out toRoot);
-
+        clusters.Clear();
         int vo = 0, io = 0;
-        foreach (var r in g.pending)
+        for (int b = 0; b < batch.Count; b += 2)
         {
-            var m = r.mesh!;
-            var world = r.transform.localToWorldMatrix;
-            g.members.Add(r); g.meshes.Add(m); g.versions.Add(m.version); g.worlds.Add(world);
+            var cluster = new StaticCluster { firstIndex = io, firstOccluder = occluders.Count, min = new Vector3(float.MaxValue), max = new Vector3(float.MinValue) };
+            for (int k = batch[b]; k < batch[b + 1]; k++)
+            {
+                var m = g.pending[order[k]].mesh!;
+                var toGroup = rel[order[k]];
+                var (lo, hi) = m.GetBounds();
+                var (wlo, whi) = MeshRenderer.TransformBounds(lo, hi, toGroup);
+                cluster.min = Vector3.Min(cluster.min, wlo);
+                cluster.max = Vector3.Max(cluster.max, whi);
+                if (solid && IsSolidBox(m))
+                    occluders.Add(Matrix4x4.CreateScale(hi - lo) * Matrix4x4.CreateTranslation((lo + hi) * 0.5f) * toGroup);
 
-            var rel = world * toRoot;
-            Matrix4x4.Invert(rel, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            bool hasN = m.normals.Length == m.vertices.Length, hasUv = m.uv.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
-            for (int i = 0; i < m.vertices.Length; i++)
-            {
-                pos[vo + i] = Vector3.Transform(m.vertices[i], rel);
-                var n = hasN ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
-                nrm[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                uv[vo + i] = hasUv ? m.uv[i] : Vector2.Zero;
-                col[vo + i] = hasC ? m.colors[i] : EColor.white;
+                Matrix4x4.Invert(toGroup, out var inv);
+                var normalMatrix = Matrix4x4.Transpose(inv);
+                bool hasN = m.normals.Length == m.vertices.Length, hasUv = m.uv.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
+                for (int i = 0; i < m.vertices.Length; i++)
+                {
+                    pos[vo + i] = Vector3.Transform(m.vertices[i], toGroup);
+                    var n = hasN ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
+                    nrm[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                    uv[vo + i] = hasUv ? m.uv[i] : Vector2.Zero;
+                    col[vo + i] = hasC ? m.colors[i] : EColor.white;
+                }
+                bool mirror = toGroup.GetDeterminant() < 0;
+                int tris = m.triangles.Length / 3, nv = m.vertices.Length;
+                for (int t = 0; t < tris; t++)
+                {
+                    int a = m.triangles[t * 3], bb = m.triangles[t * 3 + 1], c = m.triangles[t * 3 + 2];
+                    // a broken triangle is left out here, so the clusters' index ranges stay exact
+                    if ((uint)a >= (uint)nv || (uint)bb >= (uint)nv || (uint)c >= (uint)nv) continue;
+                    tri[io++] = vo + a;
+                    tri[io++] = vo + (mirror ? c : bb);
+                    tri[io++] = vo + (mirror ? bb : c);
+                }
+                vo += m.vertices.Length;
             }
-            bool mirror = rel.GetDeterminant() < 0;
-            int tris = m.triangles.Length / 3;
-            for (int t = 0; t < tris; t++)
-            {
-                int a = m.triangles[t * 3], b = m.triangles[t * 3 + 1], c = m.triangles[t * 3 + 2];
-                tri[io++] = vo + a;
-                tri[io++] = vo + (mirror ? c : b);
-                tri[io++] = vo + (mirror ? b : c);
-            }
-            vo += m.vertices.Length;
+            cluster.indexCount = io - cluster.firstIndex;
+            cluster.occluderCount = occluders.Count - cluster.firstOccluder;
+            if (cluster.indexCount > 0) clusters.Add(cluster);
         }
-        g.chunks = MeshUploader.Upload(pos, nrm, uv, col, tri);
+        if (io < tri.Length) Array.Resize(ref tri, io);
+
+        var kept = new List<ushort[]>(1);
+        var uploaded = MeshUploader.Upload(pos, nrm, uv, col, tri, kept);
+        if (uploaded.Length == 1)
+        {
+            chunks.Add(uploaded[0]);
+            parts.Add(new StaticChunk(kept[0], clusters.ToArray()));
+            return;
+        }
+        // one cluster too big for a vertex array: each array is drawn whole
+        for (int c = 0; c < uploaded.Length; c++)
+        {
+            chunks.Add(uploaded[c]);
+            var whole = new StaticCluster
+            {
+                min = uploaded[c].min, max = uploaded[c].max, firstIndex = 0, indexCount = uploaded[c].indexCount,
+                firstOccluder = c == 0 && clusters.Count > 0 ? clusters[0].firstOccluder : occluders.Count, occluderCount = c == 0 && clusters.Count > 0 ? clusters[0].occluderCount : 0,
+            };
+            parts.Add(new StaticChunk(kept[c], new[] { whole }));
+        }
+    }
+
+    /// <summary>Whether the mesh is a closed box filling its bounds (so it hides whatever is behind it).</summary>
+    bool IsSolidBox(Mesh m)
+    {
+        if (boxShapes.TryGetValue(m, out var known) && known.version == m.version) return known.box;
+        bool box = SolidBox.Fills(m.vertices, m.triangles);
+        boxShapes[m] = (m.version, box);
+        return box;
     }
 
     public void Clear()
@@ -165,6 +268,7 @@ internal sealed class StaticBatcher
         foreach (var g in list) g.Release();
         list.Clear();
         groups.Clear();
+        boxShapes.Clear();
         builtVersion = int.MinValue;
     }
 }

@@ -15,7 +15,12 @@ internal sealed class StaticGroup
     public readonly Transform? root;
     public readonly Material material;
     public readonly int layer;
+    /// <summary>The merged vertex arrays; each one's index count is that of the clusters drawn this frame.</summary>
     public GpuChunk[] chunks = Array.Empty<GpuChunk>();
+    /// <summary>Per vertex array, its full index list and clusters.</summary>
+    public StaticChunk[] parts = Array.Empty<StaticChunk>();
+    /// <summary>The members that are solid boxes, as the unit cube's placement in the group's space.</summary>
+    public Matrix4x4[] occluders = Array.Empty<Matrix4x4>();
 
     // what the merged mesh was built from
     public readonly List<MeshRenderer> members = new();
@@ -39,5 +44,7 @@ internal sealed class StaticGroup
     {
         foreach (var c in chunks) MeshUploader.Unload(c);
         chunks = Array.Empty<GpuChunk>();
+        parts = Array.Empty<StaticChunk>();
+        occluders = Array.Empty<Matrix4x4>();
     }
 }

@@ -45,6 +45,14 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>Puts this object and everything below it on <paramref name="value"/> (a copied model moved to a camera of its own).</summary>
+    public void SetLayerRecursively(int value)
+    {
+        layer = value;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetLayerRecursively(value);
+    }
+
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeInHierarchyCached && !destroyed;
     public Scene scene => scene_;

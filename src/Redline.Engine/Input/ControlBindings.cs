@@ -83,6 +83,15 @@ public sealed class ControlBindings
         bindings[^1].whileHeld = true;
     }
 
+    /// <summary>Adds controls to a key after the ones it already presses (a page that never shows with theirs); a name already there stays where it is.</summary>
+    public void BindAfter(KeyCode key, params string[] controlNames)
+    {
+        var names = new List<string>(ControlsFor(key));
+        foreach (var n in controlNames)
+            if (!names.Contains(n)) names.Add(n);
+        Bind(key, names.ToArray());
+    }
+
     public void Unbind(KeyCode key)
     {
         for (int i = bindings.Count - 1; i >= 0; i--)

@@ -21,6 +21,7 @@ public struct LayerMask
         n[9] = "Blocks";
         n[10] = "Bonus";
         n[11] = "Traffic";
+        n[12] = "Preview"; // models seen only through their own camera (a car on a menu card)
         return n;
     }
 

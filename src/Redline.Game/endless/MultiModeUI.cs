@@ -41,6 +41,8 @@ public class MultiModeUI : Behaviour
     public GameObject? myCam;
     public GameObject? chooseScreen;
     public GameObject? backBtn;
+    /// <summary>Leaves the result view (the same as the back control), shown only there.</summary>
+    public GameObject? continueBtn;
     public GameObject? vsIcon;
     /// <summary>Coin stacks beside the two cards; shown for the side that holds the pot.</summary>
     public GameObject? _animP1Coins;
@@ -63,8 +65,17 @@ public class MultiModeUI : Behaviour
     };
     public float searh_delay = 1.5f;
     public GameObject? dummyPreview;
+    /// <summary>The player's card view and where the player's own car stands in it (optional).</summary>
+    public GameObject? playerCam;
+    public Transform? player1Transform;
+    /// <summary>The player's own car as the garage dressed it, on the player's card.</summary>
+    public GameObject? playerPreview;
     /// <summary>Level made up for the opponent at the match (1 to 99).</summary>
     public int opponentLevel;
+    /// <summary>The opponent's car as drawn at the match: its index in the car table, and its colour, rim and sticker.</summary>
+    public int opponentCar, opponentColor, opponentRim, opponentSticker;
+    /// <summary>Degrees per physics step the opponent's car turns on its stand (0 keeps it still).</summary>
+    public float previewTurn = 0.3f;
     /// <summary>Result of the last result view: the player won it.</summary>
     public bool lastWin;
 
@@ -107,19 +118,29 @@ public class MultiModeUI : Behaviour
 
     public override void OnEnable()
     {
+        // the garage's controls stay under this screen; they would show through the cars' windows
+        var garage = UIManager.Existing?.garagePage;
+        if (garage && garage!.UICanvas) garage.UICanvas!.SetActive(false);
         if (!gameOverMulti) OpenNormal();
         else OpenResult();
         Show(backBtn, true);
+        Show(continueBtn, gameOverMulti);
         Show(vsIcon, false);
         Show(featureUnderDev, false);
         Show(myCam, true);
+        Show(playerCam, true);
+        ShowPlayerCar();
         if (player1 && player1!.pLevelText) player1.pLevelText!.text = PlayerDataPersistant.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string world = selectedWorldInfo?.worldName ?? "";
         if (player1 && player1!.worldText) player1.worldText!.text = world;
         if (player2 && player2!.worldText) player2.worldText!.text = world;
     }
 
-    public override void OnDisable() => Show(myCam, false);
+    public override void OnDisable()
+    {
+        Show(myCam, false);
+        Show(playerCam, false);
+    }
 
     void OpenNormal()
     {
@@ -134,6 +155,14 @@ public class MultiModeUI : Behaviour
         if (player1) player1!.Refresh();
         ShowWinner(player1, false, false);
         ShowWinner(player2, false, false);
+        ClearTime(player1);
+        ClearTime(player2);
+    }
+
+    // no time shows on a card until a race has given it one
+    static void ClearTime(UIPlayerInfoMul? card)
+    {
+        if (card && card!.multiTimeText) card.multiTimeText!.text = "";
     }
 
     // both times come from the race just run: the player's to the finish gate, the rival's own (or projected)
@@ -198,7 +227,18 @@ public class MultiModeUI : Behaviour
         Show(backBtn, false);
         Show(vsIcon, true);
         if (player2) player2!.Dummy();
+        int cars = GamePlay.Existing?.playerCars.Length ?? 0;
+        opponentCar = Random.Range(0, Math.Max(cars, 1));
+        opponentRim = Random.Range(0, 4);
+        opponentColor = Random.Range(0, 15);
+        opponentSticker = Random.Range(0, 17);
+        var copy = CopyShowroomCar(opponentCar, myCam);
         MakeUpOpponent();
+        if (copy is not null)
+        {
+            Dress(copy);
+            dummyPreview = OnStand(copy, "RivalPreview", player2Transform);
+        }
 
         int price = BetPrice;
         var data = PlayerDataPersistant.Instance;
@@ -219,6 +259,75 @@ public class MultiModeUI : Behaviour
         opponentLevel = Random.Range(1, 100);
         if (player2.pLevelText) player2.pLevelText!.text = NumberStrings.Int(opponentLevel);
         player2.timeReached = 0f;
+        ClearTime(player2);
+    }
+
+    /// <summary>
+    /// The matched rival's car as shown on its card, dressed alike, to carry on the road; null when no
+    /// rival has been matched (a race started without the search keeps the rival's own body).
+    /// </summary>
+    public GameObject? RoadCarForRival()
+    {
+        if (!dummyPreview) return null;
+        var copy = CopyShowroomCar(opponentCar, (Transform?)null);
+        if (copy is null) return null;
+        Dress(copy);
+        var car = copy.gameObject;
+        Destroy(copy);
+        car.name = "RivalBody";
+        return car;
+    }
+
+    void Dress(CarPreview copy)
+    {
+        copy.SetActive(true);
+        copy.UpdateColor(opponentColor);
+        copy.UpdateRim(opponentRim);
+        copy.UpdateSticker(opponentSticker);
+        copy.RemoveUselessStuff(opponentRim, opponentSticker);
+    }
+
+    // the player's card shows the car chosen in the garage, dressed as equipped
+    void ShowPlayerCar()
+    {
+        if (playerPreview) Destroy(playerPreview!);
+        playerPreview = null;
+        var garage = UIManager.Existing?.garagePage;
+        var copy = garage ? CopyShowroomCar(garage!.CurrCarID, playerCam) : null;
+        if (copy is null) return;
+        copy.SetActive(true); // it puts on what the car's record has equipped
+        copy.RemoveUselessStuff(copy.CurrRim, copy.CurrSticker);
+        playerPreview = OnStand(copy, "PlayerPreview", player1Transform);
+    }
+
+    // a copy of the garage's showroom car in a card's view
+    static CarPreview? CopyShowroomCar(int index, GameObject? view) => view ? CopyShowroomCar(index, view!.transform) : null;
+
+    // at the scene's root when parent is null
+    static CarPreview? CopyShowroomCar(int index, Transform? parent)
+    {
+        var showroom = UIManager.Existing?.garagePage?.carCustomize?.carPreviews;
+        if (showroom is null || index < 0 || index >= showroom.Length || !showroom[index]) return null;
+        return Instantiate(showroom[index]!, parent);
+    }
+
+    // the dressed model stays without its showroom part (it never changes again), seen only by its card's camera
+    GameObject OnStand(CarPreview copy, string name, Transform? stand)
+    {
+        var car = copy.gameObject;
+        Destroy(copy);
+        car.name = name;
+        car.SetLayerRecursively(car.transform.parent!.gameObject.layer);
+        if (previewTurn != 0f) car.AddComponent<Rotate>().speed = new System.Numerics.Vector3(0f, previewTurn, 0f);
+        StandOn(car, stand);
+        return car;
+    }
+
+    static void StandOn(GameObject car, Transform? stand)
+    {
+        if (stand is null) return;
+        car.transform.localRotation = stand.localRotation;
+        car.transform.localPosition = stand.localPosition;
     }
 
     /// <summary>Counts the label from startingValue to targetValue over one second; after a match the race follows.</summary>
@@ -279,11 +388,7 @@ public class MultiModeUI : Behaviour
     {
         if (!dummyPreview || !myCam) return;
         dummyPreview!.transform.SetParent(myCam!.transform, false);
-        if (player2Transform is not null)
-        {
-            dummyPreview.transform.localRotation = player2Transform.localRotation;
-            dummyPreview.transform.localPosition = player2Transform.localPosition;
-        }
+        StandOn(dummyPreview, player2Transform);
         dummyPreview.transform.localScale = System.Numerics.Vector3.One;
     }
 

@@ -100,10 +100,6 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
         timeSpent = 0f;
         keepDistance = Redline.Engine.Random.Range(0, 100) < 51 ? Redline.Engine.Random.Range(8, 12) : Redline.Engine.Random.Range(-15, -5);
         Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Keep Distance is >>>>>>>>>>>> {0}", keepDistance));
-        Initialize(true);
-        CurrentLane = lane;
-        OnReset();
-        lastZ = transform.position.Z;
         if (obj is not null && obj != chosenCar)
         {
             DeleteStuffOnIt();
@@ -112,7 +108,14 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
             obj.transform.localPosition = Vector3.Zero;
             obj.transform.localRotation = Quaternion.Identity;
             obj.transform.localScale = Vector3.One;
+            obj.SetLayerRecursively(gameObject.layer);
+            signals ??= GetComponent<VehicleSignals>();
+            signals?.UseLampsOf(obj.transform);
         }
+        Initialize(true);
+        CurrentLane = lane;
+        OnReset();
+        lastZ = transform.position.Z;
     }
 
     /// <summary>Remembers the configured push and speed (once) and starts from the set-up figures.</summary>
@@ -240,6 +243,9 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
 
         Vector3 v = rb.velocity;
         Vector3 dv = LaneSeeking.VelocityChange(dt, p.X, targetX, v, sideAcc, grip, laneDelta, forwardAcc, currentMaxSpeed, forwardDirectionOnLane);
+        // the push stops at its pace: a step past it would carry the rival ahead of a player it means to follow
+        float pace = currentMaxSpeed * GameUtils.ToMetersPerSecs;
+        if (dv.Z > 0f && v.Z + dv.Z > pace) dv.Z = MathF.Max(pace - v.Z, 0f);
         rb.AddForce(dv, ForceMode.VelocityChange);
         rb.rotation = LaneSeeking.Heading(v.X + dv.X, rotCoeff, forwardDirectionOnLane);
         if (backCollisionTime > 0f)

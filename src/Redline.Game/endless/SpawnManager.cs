@@ -153,7 +153,7 @@ public class SpawnManager : Behaviour
         raceClockRunning = true;
         finishPlaced = false;
         lastMultiRace = default;
-        if (IsMulti && rival is null) ActivateMulCar(null, null);
+        if (IsMulti && rival is null) ActivateMulCar(UIManager.Existing?.morePanels?.multiModeCanvas?.RoadCarForRival(), null);
     }
 
     // ---- the physics step: cars, coins, then what is due ----

@@ -27,6 +27,15 @@ public sealed class VehicleSignals : Behaviour
 
     public void SetIndicator(int side) => indicator = Math.Sign(side);
 
+    /// <summary>Takes the lamps of a body put on in place of the one the car was built with.</summary>
+    public void UseLampsOf(Transform body)
+    {
+        brakeLights = body.Find("Lights/BrakeLights")?.gameObject;
+        indicatorLeft = body.Find("Lights/IndicatorLeft")?.gameObject;
+        indicatorRight = body.Find("Lights/IndicatorRight")?.gameObject;
+        headLights = body.Find("Lights/HeadLights")?.gameObject;
+    }
+
     public void SetBrake(bool on) => braking = on;
 
     public void SetHeadLights(bool on) => Switch(headLights, on);

@@ -78,4 +78,24 @@ public class InstantiateTests
         Assert.Same(parent.transform, copy.transform.parent);
         Assert.Equal(new Vector3(101, 2, 3), copy.transform.position);
     }
+
+    [Fact]
+    public void A_copy_keeps_the_layers_and_can_be_moved_to_one_layer_as_a_whole()
+    {
+        var host = new HeadlessHost();
+        int traffic = LayerMask.NameToLayer("Traffic"), preview = LayerMask.NameToLayer("Preview");
+        var car = new GameObject("car") { layer = traffic };
+        var body = new GameObject("body") { layer = traffic };
+        body.transform.SetParent(car.transform);
+        var decal = new GameObject("decal");
+        decal.transform.SetParent(body.transform);
+        var copy = Object.Instantiate(car);
+        Assert.Equal(traffic, copy.transform.GetChild(0).gameObject.layer);
+
+        copy.SetLayerRecursively(preview);
+        Assert.Equal(preview, copy.layer);
+        Assert.Equal(preview, copy.transform.GetChild(0).gameObject.layer);
+        Assert.Equal(preview, copy.transform.GetChild(0).GetChild(0).gameObject.layer);
+        Assert.Equal(traffic, body.layer); // the original stays where it was
+    }
 }

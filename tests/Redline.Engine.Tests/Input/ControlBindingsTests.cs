@@ -45,6 +45,18 @@ public class ControlBindingsTests
         Assert.Equal(expected, string.Join(",", events));
     }
 
+    [Fact]
+    public void Controls_bound_after_keep_the_key_s_first_ones_first_and_add_no_name_twice()
+    {
+        table.Bind(KeyCode.Return, "Next", "Retry");
+        table.BindAfter(KeyCode.Return, "Retry", "Match");
+        table.BindAfter(KeyCode.Alpha1, "Bet0"); // an unbound key gets just these
+        Assert.Equal(new[] { "Next", "Retry", "Match" }, table.ControlsFor(KeyCode.Return));
+        Assert.Equal(new[] { "Bet0" }, table.ControlsFor(KeyCode.Alpha1));
+        Control("Match", true);
+        Assert.Equal("down Match", string.Join(",", EventsAfter(() => host.HoldKey(KeyCode.Return))));
+    }
+
     [Theory]
     [InlineData(true, "down Gas")]   // a pedal held through the countdown drives off when it shows
     [InlineData(false, "")]          // a one-shot button (Enter on a panel) needs a fresh press

@@ -106,6 +106,7 @@ public class QueryTests
     [InlineData("Blocks", 9)]
     [InlineData("Bonus", 10)]
     [InlineData("Traffic", 11)]
+    [InlineData("Preview", 12)]
     [InlineData("NoSuchLayer", -1)]
     public void Layers_HaveTheGameNames(string name, int layer)
     {

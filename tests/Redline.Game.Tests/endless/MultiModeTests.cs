@@ -173,4 +173,123 @@ public class MultiModeTests
         Assert.Equal(UIScreens.GarageScreen, UIManager.Existing!.currPage);
         Assert.DoesNotContain(host.Log, e => e.level == LogLevel.Error);
     }
+
+    static Camera ViewCamera(GameObject? view) => view!.GetComponentInChildren<Camera>(true)!;
+
+    [Fact]
+    public void The_rival_s_car_stands_dressed_in_its_card_s_window_and_goes_at_the_next_opening()
+    {
+        Data.Coins = 1000;
+        Match(0);
+        host.Step(2);
+        var ui = Screen;
+        var car = ui.dummyPreview;
+        Assert.True(car is { activeInHierarchy: true }, "no rival car after the match");
+        Assert.Same(ui.myCam!.transform, car!.transform.parent);
+        Assert.Equal(ui.player2Transform!.localPosition, car.transform.localPosition);
+        Assert.Null(car.GetComponent<CarPreview>()); // only the model stays
+        int preview = LayerMask.NameToLayer("Preview");
+        Assert.All(car.GetComponentsInChildren<Transform>(true), t => Assert.Equal(preview, t.gameObject.layer));
+
+        // dressed as drawn: the colour of its palette, the one rim set and the one sticker set left
+        var showroom = UIManager.Existing!.garagePage!.carCustomize!.carPreviews[ui.opponentCar]!;
+        Assert.InRange(ui.opponentCar, 0, GamePlay.Existing!.playerCars.Length - 1);
+        Assert.Equal(showroom.carClrs[ui.opponentColor], car.transform.Find(showroom.rend!.name)!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        var rims = car.GetComponentsInChildren<Item>(true);
+        Assert.Equal("Rims" + ui.opponentRim, Assert.Single(rims).name);
+        Assert.True(rims[0].gameObject.activeSelf);
+        Assert.Equal("Stickers" + ui.opponentSticker, Assert.Single(car.GetComponentsInChildren<StickerSet>(true)).name);
+
+        // its camera draws only that layer, over the card's window
+        var cam = ViewCamera(ui.myCam);
+        Assert.True(cam.isActiveAndEnabled);
+        Assert.Equal(1 << preview, cam.cullingMask);
+        var window = ui.player2!.transform.Find("CarWindow")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal(window.x / 1280f, cam.rect.x, 3);
+        Assert.Equal(window.height / 720f, cam.rect.height, 3);
+        Assert.True(ViewCamera(ui.playerCam).isActiveAndEnabled);
+        Assert.NotNull(ui.playerPreview);
+
+        host.StepSeconds(1.5f); // the race: the screen and its views are gone
+        Assert.False(Shown(ui.gameObject));
+        Assert.False(ui.myCam!.activeSelf);
+        Assert.False(cam.isActiveAndEnabled);
+
+        // the rival on the road wears the card's car, dressed alike, with its lamps
+        var rival = GamePlay.Existing!.spawnManager!.Rival!;
+        var body = rival.chosenCar!;
+        Assert.Equal("RivalBody", body.name);
+        Assert.Same(rival.transform, body.transform.parent);
+        Assert.Equal(showroom.carClrs[ui.opponentColor], body.transform.Find(showroom.rend!.name)!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        Assert.Equal("Rims" + ui.opponentRim, Assert.Single(body.GetComponentsInChildren<Item>(true)).name);
+        Assert.All(body.GetComponentsInChildren<Transform>(true), t => Assert.Equal(rival.gameObject.layer, t.gameObject.layer));
+        Assert.Null(body.GetComponent<CarPreview>());
+        Assert.Same(body.transform.Find("Lights/BrakeLights")!.gameObject, rival.signals!.brakeLights);
+        Assert.Single(rival.GetComponentsInChildren<VehicleSignals>(true));
+
+        ui.gameOverMulti = true; // after the race: the same rival is back on its stand
+        car.transform.localPosition += new System.Numerics.Vector3(0f, 5f, 0f);
+        ui.SetActive(true);
+        host.Step(2);
+        Assert.Same(car, ui.dummyPreview);
+        Assert.True(car.activeInHierarchy);
+        Assert.Equal(ui.player2Transform.localPosition, car.transform.localPosition);
+        Assert.True(cam.isActiveAndEnabled);
+
+        ui.SetActive(false);
+        ui.gameOverMulti = false; // the next match starts from an empty stand
+        ui.SetActive(true);
+        host.Step();
+        Assert.False(car);
+        Assert.Null(ui.dummyPreview);
+        Assert.False(cam.isActiveAndEnabled); // the rival's card is hidden until a match
+    }
+
+    [Fact]
+    public void The_multi_pages_work_from_the_keyboard()
+    {
+        Data.Coins = 1000;
+        var ui = Screen;
+        void Tap(KeyCode key) { host.TapKey(key); host.Step(2); }
+        Tap(KeyCode.M); // from the garage
+
+        Tap(KeyCode.Alpha6); // 5000 a side: too dear
+        Assert.True(Shown(GameObject.Find("NotEnoughCoins")));
+        Tap(KeyCode.Return);
+        Assert.False(Shown(GameObject.Find("NotEnoughCoins")));
+        Tap(KeyCode.Alpha6);
+        Tap(KeyCode.Backspace); // closes the notice, stays on the map
+        Assert.False(Shown(GameObject.Find("NotEnoughCoins")));
+        Assert.True(Shown(GameObject.Find("Bets")));
+
+        Tap(KeyCode.Alpha2);
+        Assert.Equal(1, MultiModeUI.multGameMode);
+        Assert.True(Shown(ui.gameObject));
+        Tap(KeyCode.Return); // match
+        Assert.True(Shown(ui.searchScreen!.gameObject));
+        Tap(KeyCode.Backspace); // cancels the search only
+        Assert.True(Shown(ui.chooseScreen) && Shown(ui.gameObject));
+        Assert.Equal(1000, Data.Coins);
+        Tap(KeyCode.Space);
+        host.StepSeconds(ui.searh_delay + 0.1f);
+        Assert.True(Shown(ui.player2!.gameObject));
+        Assert.Equal(750, Data.Coins);
+
+        ui.SetActive(false); // as after the race
+        ui.gameOverMulti = true;
+        ui.SetActive(true);
+        host.Step();
+        Assert.True(Shown(ui.continueBtn));
+        Tap(KeyCode.Return); // continue: to the garage
+        Assert.False(Shown(ui.gameObject));
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing!.currPage);
+
+        host.Click(EndlessControls.MultiMap);
+        host.Step();
+        Tap(KeyCode.Alpha1);
+        Assert.False(Shown(ui.continueBtn));
+        Tap(KeyCode.Backspace); // back from the screen to the garage
+        Assert.False(Shown(ui.gameObject));
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing.currPage);
+    }
 }

@@ -298,6 +298,7 @@ public class TrafficTests
     [Theory]
     [InlineData(80f, true)]
     [InlineData(-80f, false)]
+    [InlineData(-12f, false)] // close behind a player at full speed: it holds its place and does not creep past
     public void In_a_multi_race_the_rival_starts_on_the_road_beside_the_player_and_its_time_is_known_at_the_finish(float lead, bool rivalWins)
     {
         var play = StartRace(GameMode.Multi, ghost: false);
@@ -328,7 +329,7 @@ public class TrafficTests
         Assert.InRange(times.playerTime, 10f, 60f);
         Assert.Equal(rivalWins, times.rivalFinished);
         Assert.Equal(!rivalWins, times.PlayerWins);
-        Assert.InRange(MathF.Abs(times.rivalTime - times.playerTime), 0.3f, 5f);
+        Assert.InRange(MathF.Abs(times.rivalTime - times.playerTime), 0.1f, 5f);
         Assert.Null(spawner.Rival);
         Assert.False(rival.gameObject.activeSelf); // back in its pool
         Assert.Contains(host.Log, e => e.message.StartsWith("Multi race times: player", StringComparison.Ordinal));

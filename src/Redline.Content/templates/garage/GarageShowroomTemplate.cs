@@ -110,14 +110,15 @@ public static class GarageShowroomTemplate
         return new GarageShowroom { root = room, previews = previews, cars = cars, camera = orbit, landView = land, garageView = garage, sun = light };
     }
 
-    static void Lamp(Transform parent, Vector3 at, Color colour, float intensity)
+    /// <summary>A point lamp of a little room (the showroom's, the multi-mode cards').</summary>
+    internal static void Lamp(Transform parent, Vector3 at, Color colour, float intensity, float range = 16f)
     {
         var lamp = new GameObject("Lamp");
         lamp.transform.SetParent(parent, false);
         lamp.transform.localPosition = at;
         var l = lamp.AddComponent<Light>();
         l.type = LightType.Point;
-        l.range = 16f;
+        l.range = range;
         l.intensity = intensity;
         l.color = colour;
     }
