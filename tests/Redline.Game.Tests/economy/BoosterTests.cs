@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redline.Content;
 using Redline.Engine;
+using Redline.Game.Tests.Endless;
 
 namespace Redline.Game.Tests.Economy;
 
@@ -19,11 +20,7 @@ public class BoosterTests
     static HeadlessHost Start(MemoryPrefsStore store)
     {
         var host = new HeadlessHost(store);
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
+        RaceScene.OpenEndless(host);
         // an empty road: nothing but what a test puts there
         GamePlay.Existing!.spawnManager!.objectsToSpawn.Clear();
         return host;

@@ -13,11 +13,7 @@ public class MultiModeTests
     {
         store.SetInt(UIManager.INPUT_MODE, 2); // the automatic throttle: a race drives itself
         host = new HeadlessHost(store);
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
+        RaceScene.OpenEndless(host);
         host.Click(EndlessControls.LandingPlay);
         host.Step();
         MultiModeUI.multGameMode = 0;

@@ -1,5 +1,6 @@
 using Redline.Content;
 using Redline.Engine;
+using Redline.Game.Tests.Endless;
 
 namespace Redline.Game.Tests.Menu;
 
@@ -13,11 +14,7 @@ public class MapPanelsTests
     MorePanels OpenSingleMap(int unlocked)
     {
         store.SetInt(StuntPrefs.Lockedd, unlocked);
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
+        RaceScene.OpenEndless(host);
         host.Click(EndlessControls.LandingPlay);
         host.Step();
         host.Click(EndlessControls.SingleMap);

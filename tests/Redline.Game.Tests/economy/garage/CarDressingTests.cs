@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Content;
 using Redline.Content.Kit;
 using Redline.Engine;
+using Redline.Game.Tests.Endless;
 
 namespace Redline.Game.Tests.Economy.Garage;
 
@@ -68,11 +69,7 @@ public class CarDressingTests
         store.SetInt("Car3" + PlayerDataPersistant.CurrentRimSuffix, 2);
         store.SetInt("Car3" + PlayerDataPersistant.CurrentStickerSuffix, 7);
         var host = new HeadlessHost(store);
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
+        RaceScene.OpenEndless(host);
         var preview = UIManager.Existing!.garagePage!.carCustomize!.carPreviews[2]!;
 
         var build = RaceCarTemplate.Create(2);

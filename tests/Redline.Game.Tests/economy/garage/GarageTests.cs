@@ -1,5 +1,6 @@
 using Redline.Content;
 using Redline.Engine;
+using Redline.Game.Tests.Endless;
 
 namespace Redline.Game.Tests.Economy.Garage;
 
@@ -14,11 +15,7 @@ public class GarageTests
     UIGaragePage OpenGarage(int coins = 1000)
     {
         store.SetInt(PlayerDataPersistant.CoinsKey, coins);
-        GameScenes.RegisterAll(host.Runtime);
-        host.StartScene(SceneNames.CarSelection);
-        host.Step(2);
-        host.Click(MenuControls.Endless);
-        host.Step(2);
+        RaceScene.OpenEndless(host);
         host.Click(EndlessControls.LandingPlay);
         host.Step(40);
         return UIManager.Existing!.garagePage!;
