@@ -12,6 +12,8 @@ switch (mode)
         return RenderBench.Run(args[1..]);
     case "render-course":
         return RenderBench.RunCourse(args[1..]);
+    case "render-race":
+        return RenderBench.RunRace(args[1..]);
     case "worlds":
         return WorldsBench.Run(args[1..]);
     case "endless-road":
@@ -21,6 +23,6 @@ switch (mode)
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road, endless-race");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, showcase, worlds, endless-road, endless-race");
         return 2;
 }

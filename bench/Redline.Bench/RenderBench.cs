@@ -49,15 +49,7 @@ public static class RenderBench
 
         var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
         runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
-        var options = new DesktopOptions
-        {
-            Title = "Redline render bench",
-            MaxSeconds = seconds,
-            Unthrottled = true,
-            VSync = false,
-            ShowStats = true,
-            ScreenshotPath = screenshot,
-        };
+        var options = BenchOptions(seconds, screenshot);
         if (course is int level)
         {
             GameScenes.RegisterAll(runtime);
@@ -73,6 +65,80 @@ public static class RenderBench
             options.StartScene = SceneName;
         }
 
+        return Measure(runtime, options);
+    }
+
+    /// <summary>
+    /// "render-race [--world N] [--night] [--seconds S]": the world's endless race (a free ride) in the
+    /// menu scene, driven by the autopilot with 40 traffic cars on the road, 45 s of race by default
+    /// (long enough for forks and an ambient change). The game clock steps a fixed 1/60 s a frame, so
+    /// every run shows the same road at the same frame.
+    /// </summary>
+    public static int RunRace(string[] args)
+    {
+        int world = 0;
+        bool night = false;
+        double seconds = 45;
+        string? screenshot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--night") night = true;
+            else if (args[i] == "--world" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) { world = w; i++; }
+            else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else { Console.Error.WriteLine($"render-race: unknown argument '{args[i]}'; try --world N, --night, --seconds S, --screenshot FILE"); return 2; }
+        }
+
+        var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
+        runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
+        runtime.MakeCurrent();
+        GameScenes.RegisterAll(runtime);
+        int worlds = Configurations.Instance.WorldCount;
+        if (world < 0 || world >= worlds)
+        {
+            Console.Error.WriteLine($"render-race needs a world from 0 to {worlds - 1}");
+            return 2;
+        }
+        PlayerPrefs.SetInt(StuntPrefs.DayMode, night ? 0 : 1);
+        bool launched = false;
+        runtime.Scenes.sceneLoaded += scene =>
+        {
+            if (launched || scene.name != SceneNames.CarSelection) return;
+            launched = true;
+            var launcher = new GameObject("RaceLauncher").AddComponent<EndlessRaceLauncher>();
+            launcher.mode = GameMode.FreeRide;
+            launcher.world = world;
+        };
+        var pilot = new RaceAutopilot(cars: 40);
+        runtime.EarlyUpdate += () => pilot.Tick(count: true);
+        var options = BenchOptions(null, screenshot);
+        options.StartScene = SceneNames.CarSelection;
+        // an empty script: the game clock steps by fixed frames, as in a replayed course
+        options.Replay = new InputScript();
+        options.MaxFrames = RaceStartFrames + (int)(seconds * 60);
+        int code = Measure(runtime, options);
+        if (code == 0 && GamePlay.Existing?.player is { } car)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"world {world} {(night ? "night" : "day")}: {car.distance / 1000f:F1} km, {pilot.Forks} forks, {pilot.AmbientChanges} ambient changes, traffic {pilot.Fewest}-{pilot.Most} (mean {pilot.Mean:F1})"));
+        return code;
+    }
+
+    /// <summary>Frames from the menu scene's start until the race runs (it opens straight into the race).</summary>
+    const int RaceStartFrames = 60;
+
+    static DesktopOptions BenchOptions(double? seconds, string? screenshot) => new()
+    {
+        Title = "Redline render bench",
+        MaxSeconds = seconds,
+        Unthrottled = true,
+        VSync = false,
+        ShowStats = true,
+        ScreenshotPath = screenshot,
+    };
+
+    /// <summary>Runs the window with floor runs between the scene's frames and prints the figure line.</summary>
+    static int Measure(Runtime runtime, DesktopOptions options)
+    {
         var clock = new FrameClock(WarmUpFrames);
         var floor = new FloorFrame();
         runtime.EarlyUpdate += clock.Tick;
