@@ -14,6 +14,8 @@ switch (mode)
         return RenderBench.RunCourse(args[1..]);
     case "render-race":
         return RenderBench.RunRace(args[1..]);
+    case "render-page":
+        return RenderBench.RunPage(args[1..]);
     case "worlds":
         return WorldsBench.Run(args[1..]);
     case "endless-road":
@@ -23,6 +25,6 @@ switch (mode)
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, showcase, worlds, endless-road, endless-race");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, render-page PAGE, showcase, worlds, endless-road, endless-race");
         return 2;
 }

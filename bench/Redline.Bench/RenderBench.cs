@@ -123,6 +123,50 @@ public static class RenderBench
         return code;
     }
 
+    /// <summary>
+    /// "render-page menu|endless|settings [--seconds S]": a page of the menu scene held open: the car
+    /// menu itself, the endless mode's first page (opened from the menu) or the settings page (its gear). Ten
+    /// seconds by default.
+    /// </summary>
+    public static int RunPage(string[] args)
+    {
+        string? control = args.Length == 0 ? "?" : args[0] switch
+        {
+            "menu" => null,
+            "endless" => MenuControls.Endless,
+            "settings" => SettingsPageTemplate.OpenButton,
+            _ => "?",
+        };
+        if (control == "?")
+        {
+            Console.Error.WriteLine("render-page needs a page: menu, endless or settings");
+            return 2;
+        }
+        double seconds = 10;
+        string? screenshot = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else { Console.Error.WriteLine($"render-page: unknown argument '{args[i]}'; try --seconds S, --screenshot FILE"); return 2; }
+        }
+        var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
+        runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
+        GameScenes.RegisterAll(runtime);
+        var script = new InputScript();
+        if (control is not null)
+        {
+            // pressed once the menu has settled, well before the timing starts
+            script.Add(new InputEvent(20, InputEventKind.Control, true, control: control));
+            script.Add(new InputEvent(22, InputEventKind.Control, false, control: control));
+        }
+        var options = BenchOptions(null, screenshot);
+        options.StartScene = SceneNames.CarSelection;
+        options.Replay = script;
+        options.MaxFrames = (int)(seconds * 60);
+        return Measure(runtime, options);
+    }
+
     /// <summary>Frames from the menu scene's start until the race runs (it opens straight into the race).</summary>
     const int RaceStartFrames = 60;
 
