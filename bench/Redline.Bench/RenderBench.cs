@@ -196,6 +196,9 @@ public static class RenderBench
         };
         int code = DesktopHost.Run(runtime, options);
         if (code != 0) return code;
+        clock.Pause();
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "processor time {0:0.00} ms a frame, floor {1:0.00} ms, ratio {2:0.00}",
+            clock.CpuMs, floor.CpuMs, floor.CpuMs > 0 ? clock.CpuMs / floor.CpuMs : 0));
         double fps = clock.Fps, floorFps = floor.Fps;
         double ratio = fps > 0 ? floorFps / fps : 0;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} fps floor {1:0.0} fps ratio {2:0.00}", fps, floorFps, ratio));
@@ -207,6 +210,7 @@ public static class RenderBench
     {
         readonly int skip;
         readonly System.Diagnostics.Stopwatch watch = new();
+        TimeSpan cpu, cpuStart;
         int frames;
 
         public FrameClock(int skip) { this.skip = skip; }
@@ -216,11 +220,25 @@ public static class RenderBench
         public void Tick()
         {
             frames++;
-            if (frames == skip) watch.Start();
+            if (frames == skip) Resume();
         }
 
-        public void Pause() => watch.Stop();
-        public void Resume() { if (frames >= skip) watch.Start(); }
+        public void Pause()
+        {
+            if (!watch.IsRunning) return;
+            watch.Stop();
+            cpu += Environment.CpuUsage.TotalTime - cpuStart;
+        }
+
+        public void Resume()
+        {
+            if (frames < skip) return;
+            cpuStart = Environment.CpuUsage.TotalTime;
+            watch.Start();
+        }
+
+        /// <summary>Processor time of the whole process per timed frame, in ms.</summary>
+        public double CpuMs => frames > skip ? cpu.TotalMilliseconds / (frames - skip) : 0;
 
         public double Fps => frames > skip && watch.Elapsed.TotalSeconds > 0 ? (frames - skip) / watch.Elapsed.TotalSeconds : 0;
     }
