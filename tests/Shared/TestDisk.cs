@@ -16,7 +16,7 @@ internal sealed class TestDisk : IPrefsDisk
     /// <summary>Paths that refuse to be renamed (a folder the player may not write).</summary>
     public readonly HashSet<string> Unmovable = new();
     /// <summary>Every write runs out of space half way.</summary>
-    public bool Full;
+    public bool Full { get; set; }
     /// <summary>Writes, renames and deletes still carried out; after that nothing reaches the disk.</summary>
     public int OperationsLeft = int.MaxValue;
     /// <summary>Whole saves (a temporary file renamed into place) still carried out.</summary>

@@ -27,6 +27,9 @@ internal sealed class DesktopSession : IDisposable
 
     public bool Ready => renderer.ShaderReady;
 
+    /// <summary>False when a screenshot was asked for on the command line and could not be saved.</summary>
+    public bool ScreenshotOk => options.ScreenshotPath is null || screenshotTaken;
+
     public DesktopSession(Runtime runtime, DesktopOptions options)
     {
         this.runtime = runtime;
@@ -62,7 +65,7 @@ internal sealed class DesktopSession : IDisposable
         if (options.Replay is not null) replay = new InputScriptPlayer(options.Replay);
         else
         {
-            if (options.RecordPath is not null) recorder = new InputRecorder();
+            recorder = options.Recorder ?? (options.RecordPath is not null ? new InputRecorder() : null);
             devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
         }
 
@@ -207,7 +210,9 @@ internal sealed class DesktopSession : IDisposable
             renderer.Render(runtime);
         }
         runtime.Shutdown();
-        if (recorder is not null && options.RecordPath is not null)
+        if (options.Recorder is not null && options.RecordPath is not null)
+            runtime.Log.Write(LogLevel.Info, "Input recorded to " + options.RecordPath);
+        else if (recorder is not null && options.RecordPath is not null)
         {
             try
             {
