@@ -51,6 +51,7 @@ internal sealed class DesktopSession : IDisposable
         stats = new StatsLayer(renderer, fonts) { Visible = options.ShowStats };
         renderer.AddLayer(new UiLayer(renderer, fonts));
         renderer.AddLayer(stats);
+        renderer.AddLayer(new NoticeLayer(fonts));
         renderer.ScreenshotSaved += OnScreenshotSaved;
         runtime.Renderer = renderer;
 
