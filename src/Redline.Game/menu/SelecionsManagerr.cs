@@ -355,12 +355,8 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>How many of <paramref name="slots"/> stars the level's best run earns.</summary>
     public static int StarSlotsLit(int level, int slots)
     {
-        if (slots <= 0 || PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
-        int best = PlayerPrefs.GetInt(StuntPrefs.BestStars(level));
-        int total = PlayerPrefs.GetInt(StuntPrefs.CourseStars(level));
-        if (best <= 0) return 0;
-        if (total < best) total = best;
-        return Math.Clamp((best * slots + total - 1) / total, 1, slots);
+        if (PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
+        return StarRating.Slots(PlayerPrefs.GetInt(StuntPrefs.BestStars(level)), PlayerPrefs.GetInt(StuntPrefs.CourseStars(level)), slots);
     }
 
     /// <summary>Levels 0 … "LevelNumber20" lose their lock icon and show their star row.</summary>
