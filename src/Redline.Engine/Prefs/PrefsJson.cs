@@ -113,7 +113,7 @@ internal static class PrefsJson
             bool ok;
             try { ok = TryReadValue(entry.Value, out value); }
             catch (InvalidOperationException) { ok = false; value = default; }
-            if (ok) into.Set(name, value);
+            if (ok) into.Set(name, value.AsLoaded());
             else dropped.Add(name);
         }
         return true;
