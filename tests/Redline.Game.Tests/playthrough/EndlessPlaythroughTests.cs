@@ -149,6 +149,52 @@ public class EndlessPlaythroughTests
     }
 
     [Fact]
+    public void A_night_race_after_a_day_race_in_the_same_world_is_dark_and_drives_on_headlights()
+    {
+        OpenEndless();
+        ToModePanel(EndlessControls.Day);
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+        var play = GamePlay.Existing!;
+        var day = RenderSettings.ambientLight;
+        Assert.False(HeadLightsOn(play));
+
+        host.TapKey(KeyCode.P);
+        host.Step(3);
+        host.Click(EndlessControls.Quit);
+        host.Step(2);
+        host.Click(EndlessControls.SingleMap);
+        host.Step();
+        host.Click(EndlessControls.Night);
+        host.Step();
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+
+        Assert.True(Track(0)!.GameStarted); // the day's world, reused
+        var night = RenderSettings.ambientLight;
+        Assert.True(Brightness(night) < Brightness(day) * 0.4f, $"night ambient {night} against day {day}");
+        Assert.True(Brightness(RenderSettings.skyTopColor) < 0.1f);
+        Assert.True(HeadLightsOn(play));
+        // only a dim moon shines over the whole road, and the road's lamps are lit
+        int lamps = 0;
+        foreach (var light in Behaviour.FindObjectsOfType<Light>())
+        {
+            if (light.type == LightType.Directional) Assert.True(light.intensity < 0.3f, $"{light.name} shines {light.intensity}");
+            if (light.type == LightType.Point && light.isActiveAndEnabled) lamps++;
+        }
+        Assert.True(lamps > 3, $"{lamps} lamps lit");
+    }
+
+    static float Brightness(Color c) => (c.r + c.g + c.b) / 3f;
+
+    static bool HeadLightsOn(GamePlay play)
+    {
+        foreach (var t in play.player!.GetComponentsInChildren<Transform>(true))
+            if (t.gameObject.CompareTag(PlayerEffects.HeadLightsTag)) return t.gameObject.activeInHierarchy;
+        return false;
+    }
+
+    [Fact]
     public void A_time_trial_runs_out_pays_the_result_into_the_store_and_offers_another_go()
     {
         OpenEndless();
