@@ -132,10 +132,9 @@ public class EndlessPlaythroughTests
         PlayerDataPersistant.Instance.Coins = 4000;
         host.Click(EndlessControls.WorldPrefix + "1");
         host.Step();
-        Assert.Equal(0, GameCore.Existing!.CurrentWorld); // bought, not yet chosen
-        host.Click(EndlessControls.WorldPrefix + "1");
-        host.Step();
-        Assert.Equal(1, GameCore.Existing!.CurrentWorld);
+        Assert.Equal(1, GameCore.Existing!.CurrentWorld); // bought and chosen
+        Assert.True(GameObject.Find(EndlessControls.WorldPrefix + "1")!.GetComponent<UIWorldItem>()!.chosenMark!.activeSelf);
+        Assert.Equal(1, store.GetInt(GameCore.ChosenWorldKey));
         Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey)); // the purchase is saved at once
         Assert.False(PlayerPrefz.GetBoolArray(PlayerDataPersistant.WorldLockedKey)[1]);
 
