@@ -301,11 +301,11 @@ public class EndlessPlaythroughTests
     {
         OpenEndless();
         PlayerDataPersistant.Instance.BuyItem(250);
-        host.Click(EndlessControls.LandingPlay);
+        host.Click(EndlessControls.LandingBack); // back to the cars, and on to the first course
         host.Step();
-        host.Click(EndlessControls.SingleMap);
+        host.Click(MenuControls.SelectCar);
         host.Step();
-        host.Click(" 0");
+        host.Click("0");
         host.Step(2);
         Assert.Equal("Stunt 0", SceneManager.GetActiveScene().name);
         Assert.Equal(750, store.GetInt(PlayerDataPersistant.CoinsKey));
