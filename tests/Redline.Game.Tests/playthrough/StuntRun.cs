@@ -4,14 +4,15 @@ using Redline.Engine;
 namespace Redline.Game.Tests.Playthrough;
 
 /// <summary>
-/// A headless run of one stunt level from a fresh in-memory store, as the level list leaves it:
+/// A headless run of one stunt level from a fresh in-memory store (or a given one), as the level list leaves it:
 /// the level number stored, car 0 chosen.
 /// </summary>
 public static class StuntRun
 {
-    public static HeadlessHost Start(int level, InputScript? script = null)
+    /// <summary>Starts the level; a store handed in carries the player's progress from an earlier run.</summary>
+    public static HeadlessHost Start(int level, InputScript? script = null, MemoryPrefsStore? progress = null)
     {
-        var prefs = new MemoryPrefsStore();
+        var prefs = progress ?? new MemoryPrefsStore();
         var host = new HeadlessHost(prefs);
         prefs.SetInt(StuntPrefs.LevelNumber, level);
         GameScenes.RegisterAll(host.Runtime);
