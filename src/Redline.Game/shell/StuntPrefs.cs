@@ -45,6 +45,12 @@ public static class StuntPrefs
     /// <summary>How many stars level n holds (written when it is finished, for the level list's star row).</summary>
     public static string CourseStars(int level) => "CourseStars" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Seconds from "GO!" to the finish of level n's best run (a float; kept with its file in the runs folder).</summary>
+    public static string BestTime(int level) => "BestTime" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Stars taken in level n's best run.</summary>
+    public static string BestRunStars(int level) => "BestRunStars" + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The completion flag of level n by number.</summary>
     public static string LevelDone(int level) => LevelDonePrefix + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -59,6 +59,10 @@ public sealed class MyUI : Behaviour
     public bool isNitro;
     public bool isNitro2;
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
+    /// <summary>On the completed panel: this run's time against the course's best.</summary>
+    public Text? runResult;
+    public Color runResultColor = Color.white;
+    public Color newBestColor = new(1f, 0.8f, 0.2f);
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
@@ -172,6 +176,14 @@ public sealed class MyUI : Behaviour
     }
 
     public void ShowLevelFail() => SetActive(FailedPanel, true);
+
+    /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
+    public void ShowRunResult(RunResult result)
+    {
+        if (runResult == null) return;
+        runResult.text = RunTimes.Result(result);
+        runResult.color = result.newBest ? newBestColor : runResultColor;
+    }
 
     public void ShowLevelCompleted()
     {

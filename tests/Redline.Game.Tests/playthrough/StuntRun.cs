@@ -9,10 +9,12 @@ namespace Redline.Game.Tests.Playthrough;
 /// </summary>
 public static class StuntRun
 {
-    public static HeadlessHost Start(int level, InputScript? script = null)
+    /// <param name="dataFolder">where the game keeps its best runs (none kept when null)</param>
+    public static HeadlessHost Start(int level, InputScript? script = null, MemoryPrefsStore? store = null, string? dataFolder = null)
     {
-        var prefs = new MemoryPrefsStore();
+        var prefs = store ?? new MemoryPrefsStore();
         var host = new HeadlessHost(prefs);
+        host.Runtime.App.persistentDataPath = dataFolder;
         prefs.SetInt(StuntPrefs.LevelNumber, level);
         GameScenes.RegisterAll(host.Runtime);
         if (script is not null) host.Play(script);
