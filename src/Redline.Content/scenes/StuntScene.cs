@@ -45,6 +45,8 @@ public static class StuntScene
         manager.PausePanel = hud.pausePanel;
         manager.TotalStar = hud.totalStar;
         manager.PointSparkle = PointMarkerTemplate.Sparkle(course.root.transform);
+        manager.courseStars = course.stars.ToArray();
+        manager.takenStarLook = StarTemplate.TakenLook;
         BestRunParts(manager, level);
         UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
         UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));

@@ -51,6 +51,9 @@ public static class StuntPrefs
     /// <summary>Stars taken in level n's best run.</summary>
     public static string BestRunStars(int level) => "BestRunStars" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Which of level n's stars have ever been taken: a '1' at each taken star's place in the course.</summary>
+    public static string StarsTaken(int level) => "StarsTaken" + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The completion flag of level n by number.</summary>
     public static string LevelDone(int level) => LevelDonePrefix + level.ToString(CultureInfo.InvariantCulture);
 }

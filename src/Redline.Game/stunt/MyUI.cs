@@ -63,11 +63,17 @@ public sealed class MyUI : Behaviour
     public Text? runResult;
     public Color runResultColor = Color.white;
     public Color newBestColor = new(1f, 0.8f, 0.2f);
+    /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
+    public Text? runStars;
+    public Text? runStars1;
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
+    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
+    /// <summary>How many of <see cref="stars"/> the run earned; all of them until a run reports its stars.</summary>
+    [NonSerialized] int earnedStars = -1;
     [NonSerialized] readonly TweenArgs starFlight = new() { easeType = nameof(EaseType.linear), isLocal = true };
 
     public override void Start()
@@ -185,23 +191,41 @@ public sealed class MyUI : Behaviour
         runResult.color = result.newBest ? newBestColor : runResultColor;
     }
 
+    /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>
+    public void ShowRunStars(int taken, int inCourse)
+    {
+        earnedStars = StarRating.Slots(taken, inCourse, stars.Length);
+        if (taken == shownRunStars && inCourse == shownCourseStars) return;
+        shownRunStars = taken;
+        shownCourseStars = inCourse;
+        string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, inCourse);
+        SetText(runStars, text);
+        SetText(runStars1, text);
+    }
+
     public void ShowLevelCompleted()
     {
         SetActive(nitroObj, false);
-        foreach (GameObject? star in stars)
+        int earned = EarnedStars;
+        for (int i = 0; i < stars.Length; i++)
         {
+            GameObject? star = stars[i];
             if (star == null) continue;
             star.transform.position = StarStart;
-            star.SetActive(true);
+            star.SetActive(i < earned);
         }
         SetActive(CompletedPanel, true);
         StartCoroutine(FlyStarsIn());
     }
 
+    int EarnedStars => earnedStars < 0 ? stars.Length : earnedStars;
+
     IEnumerator FlyStarsIn()
     {
-        foreach (GameObject? star in stars)
+        int earned = EarnedStars;
+        for (int i = 0; i < earned && i < stars.Length; i++)
         {
+            GameObject? star = stars[i];
             if (star == null) continue;
             star.transform.position = StarStart;
             star.SetActive(true);

@@ -66,6 +66,10 @@ public sealed class StuntManager : Behaviour
     public Text? TotalStar;
     /// <summary>Bursts where a point marker is taken.</summary>
     public ParticleSystem? PointSparkle;
+    /// <summary>The course's stars in the order they were laid: a star's place here names it in the store.</summary>
+    public GameObject?[] courseStars = Array.Empty<GameObject?>();
+    /// <summary>How a star taken on an earlier run looks: still there to drive through, but paying nothing.</summary>
+    public Material? takenStarLook;
     public int temp;
     public bool RotForward;
     public bool RotBackward;
@@ -81,6 +85,9 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] Rigidbody? carBody;
     [NonSerialized] int starsInCourse;
     [NonSerialized] int starsThisRun;
+    [NonSerialized] int newStarsThisRun;
+    [NonSerialized] int courseLevel;
+    [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
     [NonSerialized] int carIndex;
 
@@ -167,8 +174,15 @@ public sealed class StuntManager : Behaviour
             ResetNitro(ui);
         }
 
-        starsInCourse = GameObject.FindGameObjectsWithTag("star").Length;
+        if (courseStars.Length == 0) courseStars = GameObject.FindGameObjectsWithTag("star");
+        starsInCourse = courseStars.Length;
         starsThisRun = 0;
+        newStarsThisRun = 0;
+        // a level started straight from the command line is still known by its scene
+        courseLevel = SceneNames.TryStuntLevel(SceneManager.GetActiveScene().name, out int n) ? n : PlayerPrefs.GetInt(StuntPrefs.LevelNumber);
+        taken = StarsTaken.Load(courseLevel, starsInCourse);
+        for (int i = 0; i < courseStars.Length; i++)
+            if (taken.Has(i)) ShowAsTaken(courseStars[i]);
 
         GameObject? finish = GameObject.Find("EndCollider");
         if (finish != null) finish.transform.localScale = FinishScale;
@@ -225,6 +239,10 @@ public sealed class StuntManager : Behaviour
 
     // ---- reports from the car ----
 
+    /// <summary>
+    /// A star taken: it counts towards this run, and pays into the stored total only the first time
+    /// it is ever taken on this course, so a course cannot be driven again and again for stars.
+    /// </summary>
     public void UpdateStars(GameObject coinss)
     {
         Play(sounds.Instance?.CoinSound);
@@ -235,10 +253,29 @@ public sealed class StuntManager : Behaviour
             if (coinss != null) FlyStarAway(coinss);
             return;
         }
-        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar) + 1;
+        int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
+        // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
+        bool firstTime = index < 0 || taken is null || taken.Take(index);
+        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        if (firstTime)
+        {
+            newStarsThisRun++;
+            temp++;
+            PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
+        }
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PlayerPrefs.SetInt(StuntPrefs.TotalStar, temp);
         if (coinss != null) FlyStarAway(coinss);
+    }
+
+    /// <summary>Stars taken on this run (up to the finish line) and how many of them paid.</summary>
+    public int StarsThisRun => starsThisRun;
+    public int NewStarsThisRun => newStarsThisRun;
+    public int StarsInCourse => starsInCourse;
+
+    void ShowAsTaken(GameObject? star)
+    {
+        if (star == null || takenStarLook == null) return;
+        foreach (MeshRenderer renderer in star.GetComponentsInChildren<MeshRenderer>(true)) renderer.sharedMaterial = takenStarLook;
     }
 
     /// <summary>
@@ -295,8 +332,8 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(levelKey, 1);
             PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
         }
-        RecordBestStars(level);
-        KeepBestRun(level);
+        RecordBestStars(courseLevel);
+        KeepBestRun(courseLevel);
 
         SetActive(FireWorkork, true);
         SetActive(FireWorkork2, true);
@@ -337,6 +374,7 @@ public sealed class StuntManager : Behaviour
         isEnd = true;
         if (MyUI.Instance is { } ui) ui.isEnd = true;
         yield return new WaitForSeconds(5f);
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
         MyUI.Instance?.ShowLevelCompleted();
         Time.timeScale = 1f;
         SetActive(FireWorkork2, false);
@@ -359,6 +397,7 @@ public sealed class StuntManager : Behaviour
             replayer.Failed();
             return;
         }
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
         if (failing) return;
