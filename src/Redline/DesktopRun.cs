@@ -9,11 +9,14 @@ public static class DesktopRun
     public static int Run(LaunchOptions options)
     {
         if (!GameSetup.TryLoadScript(options, out var script)) return 2;
+        if (!GameSetup.TryStartRecording(options, out var recording, out var recorder)) return 2;
+        using var recordFile = recording;
         using var logFile = GameSetup.OpenLog(options.LogFile, out var logProblem);
         if (logProblem is not null) Console.Error.WriteLine("Redline: " + logProblem);
 
         var warnings = new WarningRelay();
         var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
+        using var ownership = prefs as IDisposable; // lets go of the progress file once the run has saved
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
         runtime.App.persistentDataPath = GameSetup.DataFolder(options, headless: false, UserFolders.Data());
         if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
@@ -32,6 +35,7 @@ public static class DesktopRun
             ScreenshotPath = options.Screenshot,
             Replay = script,
             RecordPath = options.RecordFile,
+            Recorder = recorder,
             ScreenshotFolder = Path.Combine(UserFolders.Data(), "screenshots"),
         });
     }

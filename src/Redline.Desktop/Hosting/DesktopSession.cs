@@ -29,6 +29,9 @@ internal sealed class DesktopSession : IDisposable
 
     public bool Ready => renderer.ShaderReady;
 
+    /// <summary>False when a screenshot was asked for on the command line and could not be saved.</summary>
+    public bool ScreenshotOk => options.ScreenshotPath is null || screenshotTaken;
+
     public DesktopSession(Runtime runtime, DesktopOptions options)
     {
         this.runtime = runtime;
@@ -50,6 +53,7 @@ internal sealed class DesktopSession : IDisposable
         stats = new StatsLayer(renderer, fonts) { Visible = options.ShowStats };
         renderer.AddLayer(new UiLayer(renderer, fonts));
         renderer.AddLayer(stats);
+        renderer.AddLayer(new NoticeLayer(fonts));
         renderer.ScreenshotSaved += OnScreenshotSaved;
         runtime.Renderer = renderer;
 
@@ -64,7 +68,7 @@ internal sealed class DesktopSession : IDisposable
         if (options.Replay is not null) replay = new InputScriptPlayer(options.Replay);
         else
         {
-            if (options.RecordPath is not null) recorder = new InputRecorder();
+            recorder = options.Recorder ?? (options.RecordPath is not null ? new InputRecorder() : null);
             devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
         }
 
@@ -231,7 +235,9 @@ internal sealed class DesktopSession : IDisposable
             renderer.Render(runtime);
         }
         runtime.Shutdown();
-        if (recorder is not null && options.RecordPath is not null)
+        if (options.Recorder is not null && options.RecordPath is not null)
+            runtime.Log.Write(LogLevel.Info, "Input recorded to " + options.RecordPath);
+        else if (recorder is not null && options.RecordPath is not null)
         {
             try
             {

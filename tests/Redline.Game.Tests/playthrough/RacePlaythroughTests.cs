@@ -45,7 +45,27 @@ public class RacePlaythroughTests(Xunit.Abstractions.ITestOutputHelper output)
         var page = run.Hud.gameOverPage!;
         Assert.Equal(run.Hud.InterfaceDistance, int.Parse(page.gameOverItems[0].ItemCountText!.text.Split(' ')[0]));
         Assert.Equal(page.totalScore, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[0]);
+        AssertPaidOnce(run, page, FreshWallet);
         Assert.Empty(run.Errors);
+    }
+
+    const int FreshWallet = 1000; // a fresh store's coins, no continue bought
+
+    /// <summary>The wallet grew by the run total the page shows, saved at once, and a second showing pays nothing more.</summary>
+    static void AssertPaidOnce(RaceRun run, GameOverPage page, int before)
+    {
+        Assert.True(page.totalCurrency > 0, "the run earned nothing");
+        int total = 0;
+        foreach (var row in page.gameOverItems) if (row.gameObject.activeSelf) total += row.currency;
+        Assert.Equal(total, page.totalCurrency);
+        Assert.Equal(before + page.totalCurrency, PlayerDataPersistant.Instance.Coins);
+        Assert.Equal(before + page.totalCurrency, run.store.GetInt(PlayerDataPersistant.CoinsKey));
+        Assert.False(run.store.IsDirty, "the payment waits for a later save");
+        run.host.StepSeconds(1.5f);
+        Assert.Equal(page.totalCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), page.totalCurrencyWonText!.text);
+        Assert.StartsWith("+" + GameUtils.GetValueFormated(page.totalCurrency) + " coins", page.paidText!.text);
+        page.ShowGameOver(true);
+        Assert.Equal(before + page.totalCurrency, PlayerDataPersistant.Instance.Coins);
     }
 
     [Fact]
@@ -61,6 +81,7 @@ public class RacePlaythroughTests(Xunit.Abstractions.ITestOutputHelper output)
         var page = run.Hud.gameOverPage!;
         Assert.True(page.totalScore > 2000, $"score {page.totalScore}");
         Assert.Equal(page.totalScore, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[2]);
+        AssertPaidOnce(run, page, FreshWallet);
         Assert.Empty(run.Errors);
     }
 }
