@@ -57,6 +57,10 @@ public sealed class MyUI : Behaviour
     public bool isNitro;
     public bool isNitro2;
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
+    /// <summary>On the completed panel: this run's time against the course's best.</summary>
+    public Text? runResult;
+    public Color runResultColor = Color.white;
+    public Color newBestColor = new(1f, 0.8f, 0.2f);
     /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
     public Text? runStars;
     public Text? runStars1;
@@ -184,6 +188,14 @@ public sealed class MyUI : Behaviour
     {
         isEnd = true;
         SetActive(FailedPanel, true);
+    }
+
+    /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
+    public void ShowRunResult(RunResult result)
+    {
+        if (runResult == null) return;
+        runResult.text = RunTimes.Result(result);
+        runResult.color = result.newBest ? newBestColor : runResultColor;
     }
 
     /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>

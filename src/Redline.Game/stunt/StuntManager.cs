@@ -77,6 +77,14 @@ public sealed class StuntManager : Behaviour
     public int temp;
     public bool RotForward;
     public bool RotBackward;
+    /// <summary>Writes the run down, to keep it when it is the course's best.</summary>
+    public RunRecorder? recorder;
+    /// <summary>The best run driven beside the player (none when there is no best run or the ghost is off).</summary>
+    public GhostCar? ghost;
+    /// <summary>Set when the player watches the best run: it drives, and nothing is recorded or stored.</summary>
+    public RunReplayer? replayer;
+    /// <summary>This run against the best, for the complete panel.</summary>
+    public RunResult result;
 
     [NonSerialized] Rigidbody? carBody;
     [NonSerialized] int starsInCourse;
@@ -86,6 +94,10 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
     [NonSerialized] bool quickStart;
+    [NonSerialized] int carIndex;
+
+    /// <summary>The best run is being watched: progress and stars are left alone.</summary>
+    public bool watching => replayer != null;
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
 
@@ -93,6 +105,8 @@ public sealed class StuntManager : Behaviour
     {
         Time.timeScale = 1f;
         Application.targetFrameRate = 60;
+        // whole frames of 1/60 s, so the run the player drives replays exactly
+        Time.frameStep = 1f / 60f;
         if (CompletePanel != null) CompletePanel.SetActive(false);
         quickStart = QuickStart.Take(SceneManager.GetActiveScene().name);
         StartCoroutine(quickStart ? CountdownSounds(0f, QuickNumberSeconds, QuickMusicDelay) : CountdownSounds(0.5f, 2f, 1f));
@@ -104,9 +118,10 @@ public sealed class StuntManager : Behaviour
     public override void OnEnable()
     {
         Time.timeScale = 1f;
-        int carNumber = PlayerPrefs.GetInt(StuntPrefs.CarNumber);
+        int carNumber = replayer != null && replayer.run != null ? replayer.run.car : PlayerPrefs.GetInt(StuntPrefs.CarNumber);
         // the endless garage stores its own car numbers under the same key: one past the stunt cars drives the first
         if (carNumber < 0 || carNumber >= Cars.Length) carNumber = 0;
+        carIndex = carNumber;
         GameObject? template = Cars[carNumber];
         if (template != null && StartingPoint != null)
         {
@@ -127,7 +142,7 @@ public sealed class StuntManager : Behaviour
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // One interstitial per completed level or menu visit, never at the first level.
-        if (SceneManager.GetActiveScene().name != SceneNames.FirstStunt && PlayerPrefs.GetInt(StuntPrefs.Sad) == 0)
+        if (!watching && SceneManager.GetActiveScene().name != SceneNames.FirstStunt && PlayerPrefs.GetInt(StuntPrefs.Sad) == 0)
         {
             PlayerPrefs.SetInt(StuntPrefs.Sad, 1);
             AdsController.Instance?.ShowInterstitialAd();
@@ -234,6 +249,8 @@ public sealed class StuntManager : Behaviour
         SetActive(ui.nitroObj, true);
         ResetNitro(ui);
         PlayerPrefs.SetInt(StuntPrefs.Once, 0);
+        if (recorder != null) recorder.Go();
+        if (ghost != null) ghost.Go();
         if (withControls == null) yield break;
         yield return new WaitForSeconds(QuickGoSeconds);
         SetActive(withControls, false);
@@ -249,6 +266,12 @@ public sealed class StuntManager : Behaviour
     {
         Play(sounds.Instance?.CoinSound);
         if (!finishPassed) starsThisRun++;
+        if (watching)
+        {
+            // a watched run takes its stars again only on screen
+            if (coinss != null) FlyStarAway(coinss);
+            return;
+        }
         int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
         // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
         bool firstTime = index < 0 || taken is null || taken.Take(index);
@@ -306,8 +329,14 @@ public sealed class StuntManager : Behaviour
 
     public void LevelComplete()
     {
-        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
         Play(sounds.Instance?.completionSound);
+        if (watching)
+        {
+            SetActive(FireWorkork, true);
+            isEnd = true;
+            return;
+        }
+        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
 
         string scene = SceneManager.GetActiveScene().name;
         if (PlayerPrefs.GetInt(scene) == 0)
@@ -323,6 +352,7 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
         }
         RecordBestStars(courseLevel);
+        KeepBestRun(courseLevel);
 
         SetActive(FireWorkork, true);
         SetActive(FireWorkork2, true);
@@ -343,6 +373,20 @@ public sealed class StuntManager : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.CourseStars(level), starsInCourse);
     }
 
+    /// <summary>This run becomes the course's best when it took more stars, or as many in less time.</summary>
+    void KeepBestRun(int level)
+    {
+        if (recorder == null || !recorder.Finished) return;
+        float seconds = recorder.Seconds;
+        bool hadBest = BestRuns.Has(level);
+        float bestBefore = hadBest ? BestRuns.Seconds(level) : 0f;
+        int starsBefore = hadBest ? BestRuns.Stars(level) : 0;
+        bool better = !hadBest || BestRun.Beats(starsThisRun, seconds, starsBefore, bestBefore);
+        bool kept = better && recorder.ToBestRun(starsThisRun, carIndex) is { } run && BestRuns.Keep(run);
+        result = new RunResult(seconds, hadBest, bestBefore, kept);
+        MyUI.Instance?.ShowRunResult(result);
+    }
+
     IEnumerator Win()
     {
         yield return new WaitForSeconds(0.5f);
@@ -361,6 +405,7 @@ public sealed class StuntManager : Behaviour
         finishPassed = true;
         // the run's time is the time to the line
         if (MyUI.Instance is { } ui) ui.isEnd = true;
+        if (recorder != null) recorder.Finish();
         MyUI.Instance?.HideDrivingControls();
     }
 
@@ -368,6 +413,11 @@ public sealed class StuntManager : Behaviour
     {
         // a car that bounces off the run-off after the line has still finished
         if (finishPassed) return;
+        if (replayer != null)
+        {
+            replayer.Failed();
+            return;
+        }
         MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
