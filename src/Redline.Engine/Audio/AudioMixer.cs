@@ -175,7 +175,7 @@ public sealed class AudioMixer
     /// <summary>The limiter's ceiling: −1 dBFS, so the mix keeps a decibel of room below full scale.</summary>
     public const float LimiterCeiling = 0.89125094f;
 
-    /// <summary>Frames so far that the output limiter had to turn down (the sum went past its ceiling).</summary>
+    /// <summary>Frames so far at which the output limiter had to turn the mix down (the sum went past its ceiling).</summary>
     public long LimitedFrames { get; private set; }
 
     private float limiterGain = 1f;
@@ -194,8 +194,11 @@ public sealed class AudioMixer
         {
             float l = output[2 * f], r = output[2 * f + 1];
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            if (peak * g > LimiterCeiling) g = LimiterCeiling / peak;
-            if (g < 0.99f) LimitedFrames++;   // turned down by more than a tenth of a decibel
+            if (peak * g > LimiterCeiling)
+            {
+                g = LimiterCeiling / peak;
+                LimitedFrames++;
+            }
             output[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
             output[2 * f + 1] = Math.Clamp(r * g, -LimiterCeiling, LimiterCeiling);
             g += (1f - g) * release;
@@ -295,21 +298,29 @@ public sealed class AudioMixer
         float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume
             * GetBusLevel(e.channel) * (e.channel == AudioChannel.Music ? musicVolume : effectsVolume);
         float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
-        float l = 1f, r = 1f;
+        Balance(float.IsNaN(e.panStereo) ? 0f : e.panStereo, out float l, out float r);
         if (blend > 0f)
         {
             Vector3 offset = e.position - ListenerPosition;
             float distance = offset.Length();
             float attenuation = LinearRolloff(distance, e.minDistance, e.maxDistance);
-            float pan = distance > 1e-6f ? Math.Clamp(Vector3.Dot(offset, right) / distance, -1f, 1f) : 0f;
-            // Simple balance: the ear facing the sound stays full, the other fades to nothing at the side.
-            float l3 = attenuation * (pan > 0f ? 1f - pan : 1f);
-            float r3 = attenuation * (pan < 0f ? 1f + pan : 1f);
-            l += (l3 - 1f) * blend;
-            r += (r3 - 1f) * blend;
+            Balance(distance > 1e-6f ? Vector3.Dot(offset, right) / distance : 0f, out float l3, out float r3);
+            l += (attenuation * l3 - l) * blend;
+            r += (attenuation * r3 - r) * blend;
         }
         left = gain * l;
         rightGain = gain * r;
+    }
+
+    /// <summary>
+    /// Simple balance: the ear facing the sound stays full, the other fades to nothing at the side,
+    /// so a sound in the middle plays as loud as a flat one.
+    /// </summary>
+    private static void Balance(float pan, out float left, out float right)
+    {
+        pan = Math.Clamp(pan, -1f, 1f);
+        left = pan > 0f ? 1f - pan : 1f;
+        right = pan < 0f ? 1f + pan : 1f;
     }
 
     /// <summary>Full volume up to min distance, falling in a straight line to silence at max distance.</summary>

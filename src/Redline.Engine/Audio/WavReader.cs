@@ -13,9 +13,11 @@ public sealed record WavData(int SampleRate, int Channels, short[] Samples, long
 /// <summary>Reads the 16-bit PCM WAV files the game writes (for the sound bench and the tests).</summary>
 public static class WavReader
 {
-    public static WavData Read(string path)
+    public static WavData Read(string path) => Parse(File.ReadAllBytes(path), path);
+
+    /// <summary>A WAV file's bytes; <paramref name="path"/> names it in the messages.</summary>
+    public static WavData Parse(byte[] bytes, string path)
     {
-        var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 12 || Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF" || Encoding.ASCII.GetString(bytes, 8, 4) != "WAVE")
             throw new InvalidDataException($"'{path}' is not a WAV file");
         int rate = 0, channels = 0, bits = 0;

@@ -163,6 +163,18 @@ public sealed class AudioMixerTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 1f)]    // half right: the left ear at half
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(3f, 0f, 1f)]        // past the side: held there
+    public void A_flat_source_pans_between_the_ears(float pan, float expectedLeft, float expectedRight)
+    {
+        Play(Constant(0.5f, 100), new AudioEmitter { panStereo = pan });
+        float[] output = Mix(1);
+        Assert.Equal((0.5f * expectedLeft, 0.5f * expectedRight), (output[0], output[1]));
+    }
+
+    [Theory]
     [InlineData(1f, 0f, 1f, 0f, 1f)] // on the right: right ear only
     [InlineData(-1f, 0f, 1f, 1f, 0f)]
     [InlineData(1f, 0f, -1f, 1f, 0f)] // listener turned round: the same point is now on its left
