@@ -19,6 +19,15 @@ public static class StarTemplate
         emissionColor = new Color(0.45f, 0.3f, 0.02f),
     });
 
+    /// <summary>A star taken on an earlier run: a pale glass ghost of itself, to show it pays no more.</summary>
+    public static Material TakenLook => Taken.Value;
+
+    static readonly Lazy<Material> Taken = new(() => new Material(new Color(0.75f, 0.85f, 1f, 0.35f), "StarTaken")
+    {
+        emissionColor = new Color(0.12f, 0.14f, 0.2f),
+        transparent = true,
+    });
+
     public static GameObject Create(Vector3 position, Transform? parent = null)
     {
         var star = TemplateParts.Root("Star", position, Quaternion.Identity, parent, "star");

@@ -85,7 +85,7 @@ public class InGameUIPage : Behaviour
         Show(slowmoBtn, !multi);
         Show(pauseButton, !multi);
         Show(quitBtn, multi);
-        Show(timerObj, mode == GameMode.TimeTrial);
+        Show(timerObj, GamePlay.IsClocked(mode));
         Show(coinsBg, mode != GameMode.FreeRide);
 
         if (gameOverPage) gameOverPage!.SetActive(false);

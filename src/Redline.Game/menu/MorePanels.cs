@@ -39,7 +39,8 @@ public class MorePanels : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.DayMode, mode);
         if (DayNightPanel) DayNightPanel!.SetActive(false);
         if (Lights) Lights!.SetActive(true);
-        GameCore.Instance.CurrentWorld = 0;
+        // the world chosen last stays (a multi-mode stake may have raced elsewhere meanwhile)
+        GameCore.Instance.CurrentWorld = GameCore.ChosenWorld();
         var panels = UIManager.Instance.morePanels;
         (panels ? panels! : this).SingleMode();
     }

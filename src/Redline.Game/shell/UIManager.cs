@@ -224,7 +224,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     public void SetGameWorld(int i)
     {
-        GameCore.Instance.CurrentWorld = i;
+        GameCore.Instance.ChooseWorld(i);
         ShowPage(UIScreens.Init_Booster);
     }
 

@@ -105,7 +105,7 @@ public class MultiModeTests
     }
 
     [Fact]
-    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_does_not_choose_it()
+    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_chooses_it()
     {
         host.Click(EndlessControls.SingleMap);
         host.Step();
@@ -125,8 +125,8 @@ public class MultiModeTests
         Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey));
         Assert.False(Data.IsWorldLocked(1));
         Assert.False(world1.lockItems[0]!.activeSelf);
-        Assert.Equal(0, GameCore.Existing!.CurrentWorld);
-        host.Click(EndlessControls.WorldPrefix + "1");
+        Assert.Equal(1, GameCore.Existing!.CurrentWorld);
+        host.Click(EndlessControls.WorldPrefix + "1"); // pressed again: chosen, not bought twice
         host.Step();
         Assert.Equal(1, GameCore.Existing.CurrentWorld);
         Assert.Equal(2500, Data.Coins);
