@@ -97,10 +97,10 @@ public sealed class TrafficPassSounds : Behaviour
 /// <summary>Where a sound beside the player's car sits between the ears.</summary>
 public static class StereoSide
 {
-    /// <summary>At this many metres to the side (the next lane) a sound is as far over as it goes.</summary>
-    public const float FullSide = 3.4f;
+    /// <summary>At this many metres to the side (half a lane) a sound is as far over as it goes.</summary>
+    public const float FullSide = 2f;
     /// <summary>How far over that is: the far ear keeps a little, as it would in the car.</summary>
-    public const float MaxPan = 0.8f;
+    public const float MaxPan = 0.85f;
 
     /// <summary>The pan for a sound <paramref name="side"/> metres to the right (negative: left) of the car.</summary>
     public static float Pan(float side) => Math.Clamp(side / FullSide, -1f, 1f) * MaxPan;

@@ -81,6 +81,7 @@ public sealed class SoundMixTests
         AssertHeadroom(race, capture.LimitedFrames, "race");
 
         run.dodge = false;   // hold the lane while the test sends cars past
+        run.host.Runtime.Audio.MusicVolume = 0f;   // and listen over the engine alone, as a player may
         float right = PassBalance(run, side: 1), left = PassBalance(run, side: -1);
         Assert.True(right > 2f, $"a car passing on the right: right ear {right:F1} dB over the left");
         Assert.True(left < -2f, $"a car passing on the left: right ear {left:F1} dB over the left");
