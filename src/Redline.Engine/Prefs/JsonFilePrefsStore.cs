@@ -196,7 +196,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
                     PlayInMemory("Preferences file " + FilePath + " is damaged (" + problem + ") and could not be moved aside: playing without saving");
                     return;
                 }
-                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside);
+                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside, main.Bytes);
                 return;
             default: // unreadable: never written over; its place is only taken when it can be moved aside
                 if (!RestoreInto(backup, out string backupProblem))
@@ -217,15 +217,27 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 
     private string Unusable(FileRead read) => "The progress file " + FilePath + " cannot be read (" + read.Problem + ")";
 
-    /// <summary>Starts from the backup after the file itself was found missing or damaged (and moved aside).</summary>
-    private void Restore(FileRead backup, string what)
+    /// <summary>
+    /// Starts from the backup after the file itself was found missing or damaged (and moved aside). The backup is
+    /// one whole save, so it is taken as it is; only without one are the entries that stood whole in the damaged
+    /// file kept (mixing the two could pair a purchase of one save with the coins of the other).
+    /// </summary>
+    private void Restore(FileRead backup, string what, byte[]? damaged = null)
     {
         if (RestoreInto(backup, out string backupProblem))
         {
             warn(what + " and restored the last good copy " + BackupPath);
             PutBackInPlace();
+            return;
         }
-        else warn(what + "; " + backupProblem + ", starting with empty preferences");
+        int kept = damaged is null ? 0 : PrefsJson.Salvage(damaged, table);
+        if (kept == 0)
+        {
+            warn(what + "; " + backupProblem + ", starting with empty preferences");
+            return;
+        }
+        warn(what + "; " + backupProblem + ", kept the " + Count(kept, "entry", "entries") + " that stood whole before the damage");
+        PutBackInPlace();
     }
 
     /// <summary>Reads the backup into the table; false (the table empty) with a reason when it is of no use.</summary>

@@ -465,6 +465,7 @@ public sealed class StuntManager : Behaviour
     public void NitroClick()
     {
         if (carBody != null) carBody.velocity *= 1.5f;
+        Play(sounds.Instance?.NitroSound);
         HoldGas(true);
         StartCoroutine(ReleaseNitroGas());
     }

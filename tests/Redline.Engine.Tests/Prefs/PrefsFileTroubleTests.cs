@@ -187,6 +187,23 @@ public sealed class PrefsFileTroubleTests : IDisposable
         Assert.Equal(1, ReadBack(PrefsFile).GetInt("_COINS_"));
     }
 
+    [Fact]
+    public void AFileCutOffWithoutABackupKeepsTheEntriesBeforeTheCut()
+    {
+        string whole = Session(20000);
+        string cut = whole[..whole.IndexOf("\"Key60\"", StringComparison.Ordinal)] + "\"Key60\":{\"in";
+        File.WriteAllText(PrefsFile, cut);
+
+        var s = Open();
+
+        Assert.Equal(20000, s.GetInt("_COINS_"));
+        for (int i = 0; i < 60; i++) Assert.Equal(i, s.GetInt("Key" + i, -1));
+        Assert.False(s.HasKey("Key60"));
+        Assert.Contains("63 entries", Assert.Single(warnings));
+        Assert.Equal(cut, File.ReadAllText(folder.File(DamagedName)));
+        Assert.Equal(20000, ReadBack(PrefsFile).GetInt("_COINS_")); // put in place at once
+    }
+
     // ---- never save over what could not be read ----
 
     [Fact]
