@@ -12,7 +12,6 @@ namespace Redline.Content;
 /// </summary>
 public static class PopupsTemplate
 {
-    public static readonly string[] Schemes = { "Arrow keys", "Screen buttons", "Tilt" };
     public static readonly string[] Qualities = { "Low", "Medium", "High" };
 
     public static PopupsMan Create(Transform root, SettingsPage? settings = null)
@@ -23,7 +22,7 @@ public static class PopupsTemplate
         var options = Panel(dim.transform, "OptionsPopup", Centre, Vector2.Zero, new Vector2(640f, 480f), Card, 28f);
         Label(options.transform, "Title", "OPTIONS", Top, new Vector2(0f, -44f), new Vector2(600f, 70f), 52, bold: true);
         Label(options.transform, "ControlsLabel", "Controls", TopLeft, new Vector2(40f, -120f), new Vector2(220f, 50f), 30, alignment: TextAnchor.MiddleLeft);
-        man.controlDropDown = Dropdown(options.transform, EndlessControls.ControlScheme, new Vector2(100f, -120f), Schemes, man, nameof(PopupsMan.OnClickInputMode));
+        man.controlDropDown = Dropdown(options.transform, EndlessControls.ControlScheme, new Vector2(100f, -120f), ControlSchemes.Names, man, nameof(PopupsMan.OnClickInputMode));
         Label(options.transform, "QualityLabel", "Graphics", TopLeft, new Vector2(40f, -200f), new Vector2(220f, 50f), 30, alignment: TextAnchor.MiddleLeft);
         man.qualityDropDown = Dropdown(options.transform, EndlessControls.Quality, new Vector2(100f, -200f), Qualities, man, nameof(PopupsMan.ChangeQualityLevel));
 
