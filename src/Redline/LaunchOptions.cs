@@ -69,9 +69,12 @@ public sealed class LaunchOptions
                 case "--race":
                 {
                     var v = Value();
+                    // the two-way mode goes by the name the game shows; its code name is still taken
+                    if (v is not null && (v.Equals("TwoWay", StringComparison.OrdinalIgnoreCase) || v.Equals("Two-way", StringComparison.OrdinalIgnoreCase)))
+                        v = nameof(Redline.Game.GameMode.Double);
                     if (v is null || !Enum.TryParse<Redline.Game.GameMode>(v, ignoreCase: true, out var mode)
                         || !Enum.IsDefined(mode) || char.IsDigit(v[0]) || v[0] == '-')
-                        return Fail($"--race needs a game mode (Single, Double, TimeTrial, FreeRide or Multi), not '{v}'");
+                        return Fail($"--race needs a game mode (Single, TwoWay, TimeTrial, FreeRide or Multi), not '{v}'");
                     o.RaceMode = mode;
                     break;
                 }
