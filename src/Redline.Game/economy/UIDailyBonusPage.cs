@@ -43,7 +43,7 @@ public class UIDailyBonusPage : Behaviour
         var prices = Prices;
         for (int i = 0; i < bonusObj.Length; i++)
         {
-            string prize = i < prices.Length ? GameUtils.GetValueFormated(prices[i]) : "-";
+            string prize = i < prices.Length ? NumberStrings.Int(prices[i]) : "-";
             bonusObj[i].SetValues("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), prize, i < dailyBonusIcons.Length ? dailyBonusIcons[i] : null);
         }
     }
@@ -63,7 +63,7 @@ public class UIDailyBonusPage : Behaviour
         int price = PriceOf(currDayIndx);
         if (title)
             title!.text = open
-                ? string.Format(CultureInfo.InvariantCulture, OpenTitleFormat, GameUtils.GetValueFormated(price))
+                ? string.Format(CultureInfo.InvariantCulture, OpenTitleFormat, NumberStrings.Int(price))
                 : string.Format(CultureInfo.InvariantCulture, ClaimedTitleFormat, calendar.LastDay % calendar.DayCount + 1);
         if (statusText) statusText!.text = "";
         ShowClaimButton(open);
@@ -99,7 +99,7 @@ public class UIDailyBonusPage : Behaviour
         }
         RefreshReadyMark();
         // the page stays a moment to say what was paid; the player closes it
-        if (title) title!.text = string.Format(CultureInfo.InvariantCulture, TitleFormat, GameUtils.GetValueFormated(PriceOf(currDayIndx)));
+        if (title) title!.text = string.Format(CultureInfo.InvariantCulture, TitleFormat, NumberStrings.Int(PriceOf(currDayIndx)));
         ShowClaimButton(false);
     }
 

@@ -93,6 +93,7 @@ public static class EndlessRootTemplate
         var settings = SettingsPageTemplate.Create(canvas);
         ui.popupsMan = PopupsTemplate.Create(pages, settings, sound);
         GameServiceOverlayTemplate.Create(pages);
+        ui.celebration = CelebrationTemplate.Create(pages);
         settings.transform.SetAsLastSibling();
 
         root.SetActive(false);

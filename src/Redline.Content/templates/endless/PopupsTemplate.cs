@@ -51,7 +51,8 @@ public static class PopupsTemplate
         OnClick(close, man, nameof(PopupsMan.OnClickBack));
 
         var purchase = Panel(dim.transform, "PurchasePopup", Centre, Vector2.Zero, new Vector2(600f, 340f), Card, 28f);
-        Icon(purchase.transform, "Coin", IconId.Coin, Top, new Vector2(0f, -70f), new Vector2(90f), Gold);
+        // the icon hangs from its top edge: it sits clear above the title
+        Icon(purchase.transform, "Coin", IconId.Coin, Top, new Vector2(0f, -24f), new Vector2(84f), Gold);
         Label(purchase.transform, "Title", "NOT ENOUGH COINS", Centre, new Vector2(0f, 10f), new Vector2(560f, 60f), 42, bold: true);
         Label(purchase.transform, "Text", "Race on to earn more coins.", Centre, new Vector2(0f, -44f), new Vector2(560f, 40f), 28);
         var ok = Button(purchase.transform, EndlessControls.PurchaseOk, Bottom, new Vector2(0f, 30f), new Vector2(220f, 76f), Go, "OK", IconId.Check, 32);
