@@ -82,15 +82,19 @@ public class UIDailyBonusPage : Behaviour
     public void DailyItemClicked()
     {
         SoundManager.Existing?.Click();
-        if (!DailyRewardCalendar.Instance.TryClaim(WallClock.Now, out _))
+        // the day claimed and the coins it pays reach the disk in one write, or neither does
+        using (PlayerPrefs.BeginChange())
         {
-            if (statusText) statusText!.text = RefusedMessage;
-            Debug.Log("Daily bonus refused: already claimed today");
-            return;
+            if (!DailyRewardCalendar.Instance.TryClaim(WallClock.Now, out _))
+            {
+                if (statusText) statusText!.text = RefusedMessage;
+                Debug.Log("Daily bonus refused: already claimed today");
+                return;
+            }
+            var data = PlayerDataPersistant.Instance;
+            data.AddCoins(PriceOf(currDayIndx));
+            data.SaveGameData();
         }
-        var data = PlayerDataPersistant.Instance;
-        data.Coins = data.Coins + PriceOf(currDayIndx);
-        data.SaveGameData(); // the claim date is stored already: the coins must be too
         SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.MissionCompleted);
         if (currDayIndx >= 0 && currDayIndx < bonusObj.Length)
         {

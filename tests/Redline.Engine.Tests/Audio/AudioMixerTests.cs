@@ -331,9 +331,8 @@ public sealed class AudioMixerTests
         }
 
         for (int i = 0; i < 50; i++) Frame(i); // fills the one-shot pool
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the least of a few runs: a method recompiled at a higher tier on a busy machine is no allocation of the mixer's
+        long allocated = Redline.Tests.SteadyAllocation.Bytes(() => { for (int i = 0; i < 2000; i++) Frame(i); });
 
         Assert.Equal(0, allocated);
         Assert.True(mixer.PlayingVoiceCount >= 2);

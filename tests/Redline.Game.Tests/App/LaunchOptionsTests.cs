@@ -16,9 +16,9 @@ public class LaunchOptionsTests
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--prefs --headless", "--prefs needs a file")]
     [InlineData("--input a --record b", "--input and --record cannot be used together")]
-    [InlineData("--race", "--race needs a game mode")]
-    [InlineData("--race Sprint", "--race needs a game mode")]
-    [InlineData("--race 2", "--race needs a game mode")]
+    [InlineData("--race", "--race needs one game mode")]
+    [InlineData("--race Sprint", "--race needs one game mode")]
+    [InlineData("--race 2", "--race needs one game mode")]
     [InlineData("--race Single --scene Loading2", "--race starts in the menu scene")]
     public void BadInput_NamesTheProblem(string line, string expected)
     {
