@@ -24,7 +24,9 @@ switch (mode)
         return EndlessRaceBench.Run(args[1..]);
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
+    case "sound":
+        return SoundBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, render-page PAGE, showcase, worlds, endless-road, endless-race");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, render-page PAGE, showcase, worlds, endless-road, endless-race, sound FILE.wav");
         return 2;
 }

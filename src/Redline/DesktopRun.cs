@@ -9,12 +9,16 @@ public static class DesktopRun
     public static int Run(LaunchOptions options)
     {
         if (!GameSetup.TryLoadScript(options, out var script)) return 2;
+        if (!GameSetup.TryStartRecording(options, out var recording, out var recorder)) return 2;
+        using var recordFile = recording;
         using var logFile = GameSetup.OpenLog(options.LogFile, out var logProblem);
         if (logProblem is not null) Console.Error.WriteLine("Redline: " + logProblem);
 
         var warnings = new WarningRelay();
         var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
+        using var ownership = prefs as IDisposable; // lets go of the progress file once the run has saved
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
+        runtime.App.persistentDataPath = GameSetup.DataFolder(options, headless: false, UserFolders.Data());
         if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
         using var capture = GameSetup.StartAudioCapture(runtime, options);
         var app = runtime.App;
@@ -31,19 +35,8 @@ public static class DesktopRun
             ScreenshotPath = options.Screenshot,
             Replay = script,
             RecordPath = options.RecordFile,
-            ScreenshotFolder = Path.Combine(UserDataFolder(), "screenshots"),
+            Recorder = recorder,
+            ScreenshotFolder = Path.Combine(UserFolders.Data(), "screenshots"),
         });
-    }
-
-    /// <summary>Where screenshots go: $XDG_DATA_HOME/redline or ~/.local/share/redline (the platform's folder elsewhere).</summary>
-    static string UserDataFolder()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "redline");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "redline");
     }
 }

@@ -12,21 +12,41 @@ public static class GameSetup
         return headless ? new MemoryPrefsStore() : new JsonFilePrefsStore(PrefsPaths.DefaultFile(), warn);
     }
 
-    public static StreamWriter? OpenLog(string? path, out string? problem)
+    /// <summary>
+    /// Where the game keeps its best runs: beside a store given with --prefs (so a test store never
+    /// touches the player's runs), else the player's data folder; nowhere for a headless run that
+    /// keeps its store in memory.
+    /// </summary>
+    public static string? DataFolder(LaunchOptions options, bool headless, string playerDataFolder)
+    {
+        if (options.PrefsFile is not null) return Path.GetDirectoryName(Path.GetFullPath(options.PrefsFile));
+        return headless ? null : playerDataFolder;
+    }
+
+    public static OutputFile? OpenLog(string? path, out string? problem)
     {
         problem = null;
-        if (path is null) return null;
-        try
+        return path is null ? null : OutputFile.Open(path, "the log", Console.Error, out problem);
+    }
+
+    /// <summary>
+    /// Starts the --record file with its header, so an unwritable path is reported before the game
+    /// starts, and every event reaches the file as it is recorded; false (with the message printed) when it cannot.
+    /// </summary>
+    public static bool TryStartRecording(LaunchOptions options, out OutputFile? file, out InputRecorder? recorder)
+    {
+        file = null;
+        recorder = null;
+        if (options.RecordFile is null) return true;
+        file = OutputFile.Open(options.RecordFile, "the input recording", Console.Error, out var problem);
+        if (file is null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            return new StreamWriter(path, append: false) { AutoFlush = true };
+            Console.Error.WriteLine("Redline: " + problem);
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"cannot write the log to '{path}': {e.Message}";
-            return null;
-        }
+        file.WriteLine(InputScript.Header);
+        recorder = new InputRecorder(file.WriteLine);
+        return true;
     }
 
     /// <summary>The player's stored settings, then the window flags of this launch over them.</summary>
@@ -48,7 +68,8 @@ public static class GameSetup
         if (options.AudioOut is null) return null;
         try
         {
-            var capture = new AudioCapture(runtime.Audio, WavWriter.Create(options.AudioOut, AudioMixer.OutputRate));
+            var capture = new AudioCapture(runtime.Audio, WavWriter.Create(options.AudioOut, AudioMixer.OutputRate),
+                problem => Console.Error.WriteLine($"Redline: cannot write the sound to '{options.AudioOut}' any more ({problem}); the game goes on without it"));
             runtime.AudioCapture = capture;
             return capture;
         }
@@ -76,7 +97,13 @@ public static class GameSetup
     {
         script = null;
         if (options.InputFile is null) return true;
-        try { script = InputScript.Load(options.InputFile); return true; }
+        // a FIFO or a device would hang the read, or never end it
+        if (FileKinds.Of(options.InputFile) is PrefsFileKind.Folder or PrefsFileKind.Special)
+        {
+            Console.Error.WriteLine($"Redline: cannot read the input script: '{options.InputFile}' is not a regular file");
+            return false;
+        }
+        try { script = InputScript.Load(options.InputFile, Redline.Content.ControlNames.IsKnown); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Console.Error.WriteLine($"Redline: cannot read the input script: {e.Message}");
@@ -98,7 +125,7 @@ public static class GameSetup
     /// Wires the log (console and --log file), reports the store's start-up warnings, registers the
     /// scenes and checks the start scene; false (with the message printed) for an unknown scene.
     /// </summary>
-    public static bool Prepare(Runtime runtime, LaunchOptions options, TextWriter? logFile, WarningRelay warnings, bool echoInfo)
+    public static bool Prepare(Runtime runtime, LaunchOptions options, OutputFile? logFile, WarningRelay warnings, bool echoInfo)
     {
         runtime.Log.Written += e =>
         {

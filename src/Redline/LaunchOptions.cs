@@ -56,6 +56,12 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
+            // a file flag needs a name: an empty one ("") is as good as none
+            string? FileValue()
+            {
+                var v = Value();
+                return string.IsNullOrEmpty(v) ? null : v;
+            }
             switch (flag)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
@@ -69,18 +75,18 @@ public sealed class LaunchOptions
                 case "--race":
                 {
                     var v = Value();
-                    if (v is null || !Enum.TryParse<Redline.Game.GameMode>(v, ignoreCase: true, out var mode)
-                        || !Enum.IsDefined(mode) || char.IsDigit(v[0]) || v[0] == '-')
-                        return Fail($"--race needs a game mode (Single, Double, TimeTrial, FreeRide or Multi), not '{v}'");
+                    // exactly one mode by its name: the enum parser would also take numbers and "Single,TimeTrial"
+                    var mode = v is null ? null : GameModeNamed(v);
+                    if (mode is null) return Fail($"--race needs one game mode (Single, TwoWay, TimeTrial, FreeRide or Multi), not '{v}'");
                     o.RaceMode = mode;
                     break;
                 }
-                case "--prefs": if ((o.PrefsFile = Value()) is null) return Fail("--prefs needs a file"); break;
-                case "--screenshot": if ((o.Screenshot = Value()) is null) return Fail("--screenshot needs a file"); break;
-                case "--input": if ((o.InputFile = Value()) is null) return Fail("--input needs a file"); break;
-                case "--record": if ((o.RecordFile = Value()) is null) return Fail("--record needs a file"); break;
-                case "--log": if ((o.LogFile = Value()) is null) return Fail("--log needs a file"); break;
-                case "--audio-out": if ((o.AudioOut = Value()) is null) return Fail("--audio-out needs a file"); break;
+                case "--prefs": if ((o.PrefsFile = FileValue()) is null) return Fail("--prefs needs a file"); break;
+                case "--screenshot": if ((o.Screenshot = FileValue()) is null) return Fail("--screenshot needs a file"); break;
+                case "--input": if ((o.InputFile = FileValue()) is null) return Fail("--input needs a file"); break;
+                case "--record": if ((o.RecordFile = FileValue()) is null) return Fail("--record needs a file"); break;
+                case "--log": if ((o.LogFile = FileValue()) is null) return Fail("--log needs a file"); break;
+                case "--audio-out": if ((o.AudioOut = FileValue()) is null) return Fail("--audio-out needs a file"); break;
                 case "--frames":
                 {
                     var v = Value();
@@ -129,6 +135,16 @@ public sealed class LaunchOptions
         return (o, null);
 
         static (LaunchOptions?, string?) Fail(string message) => (null, message);
+    }
+
+    static Redline.Game.GameMode? GameModeNamed(string text)
+    {
+        // the two-way mode also goes by the name the game shows
+        if (string.Equals(text, "TwoWay", StringComparison.OrdinalIgnoreCase) || string.Equals(text, "Two-way", StringComparison.OrdinalIgnoreCase))
+            return Redline.Game.GameMode.Double;
+        foreach (var mode in Enum.GetValues<Redline.Game.GameMode>())
+            if (string.Equals(mode.ToString(), text, StringComparison.OrdinalIgnoreCase)) return mode;
+        return null;
     }
 
     /// <summary>The frame budget of a headless run (S seconds are S x 60 frames).</summary>

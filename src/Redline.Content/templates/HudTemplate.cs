@@ -71,8 +71,8 @@ public static class HudTemplate
 
         // ---- panels ----
         var pausePanel = PausePanel(root, ui, out var resume);
-        var failed = FailedPanel(root, ui, out var failCoins, out var failTime);
-        var completed = CompletedPanel(root, ui, out var stars, out var doneCoins, out var doneTime);
+        var failed = FailedPanel(root, ui, out var failRun, out var failCoins, out var failTime);
+        var completed = CompletedPanel(root, ui, out var stars, out var doneRun, out var doneCoins, out var doneTime);
         // the settings page over everything, opened from the pause card's gear
         var settingsPage = SettingsPageTemplate.Create(canvas);
         var gear = Button(pausePanel.transform.Find("Card")!, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f), Steel, icon: IconId.Gear);
@@ -82,6 +82,8 @@ public static class HudTemplate
         ui.totalCoins1 = failCoins;
         ui.totalTime = doneTime;
         ui.totalTime1 = failTime;
+        ui.runStars = doneRun;
+        ui.runStars1 = failRun;
         ui.LLevelNumber = level;
         ui.controller = new GameObject?[] { gas.button.gameObject, brake.button.gameObject, left.button.gameObject, right.button.gameObject, tiltFwd.gameObject, tiltBack.gameObject };
         ui.timerObj = timer.gameObject;
@@ -152,14 +154,14 @@ public static class HudTemplate
         return panel.gameObject;
     }
 
-    static GameObject FailedPanel(Transform root, MyUI ui, out Text coins, out Text time)
+    static GameObject FailedPanel(Transform root, MyUI ui, out Text runStars, out Text coins, out Text time)
     {
         var panel = Backdrop(root, "FailedPanel", new Color(0.25f, 0f, 0f, 0.5f));
         var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(520f, 420f), Card, 28f);
         Label(card.transform, "Title", "Level Failed", Top, new Vector2(0f, -30f), new Vector2(480f, 70f), 52, Stop, bold: true);
-        Icon(card.transform, "StarIcon", IconId.Star, Top, new Vector2(-120f, -130f), new Vector2(44f), Gold);
-        coins = Label(card.transform, "Stars", "0", Top, new Vector2(-50f, -130f), new Vector2(100f, 50f), 34, alignment: TextAnchor.MiddleLeft, bold: true);
-        time = Label(card.transform, "Time", "00:00:00", Top, new Vector2(110f, -130f), new Vector2(180f, 50f), 34, bold: true);
+        var tally = Rect(card.transform, "Totals", Top, new Vector2(0f, -130f), new Vector2(480f, 56f));
+        StarTally(tally.transform, out runStars, out coins);
+        time = Label(tally.transform, "Time", "00:00:00", Centre, new Vector2(160f, 0f), new Vector2(160f, 50f), 30, bold: true);
         var restart = Button(card.transform, HudControls.FailRestart, Top, new Vector2(0f, -220f), new Vector2(360f, 80f), Go, "Try again", IconId.Restart);
         var menu = Button(card.transform, HudControls.FailMenu, Top, new Vector2(0f, -314f), new Vector2(360f, 80f), Steel, "Menu", IconId.Home);
         OnClick(restart, ui, nameof(MyUI.Restart));
@@ -168,15 +170,24 @@ public static class HudTemplate
         return panel.gameObject;
     }
 
+    /// <summary>This run's stars of the course's, then the total owned: "★ 3/6   Total 27".</summary>
+    static void StarTally(Transform row, out Text run, out Text total)
+    {
+        Icon(row, "StarIcon", IconId.Star, Centre, new Vector2(-205f, 0f), new Vector2(42f), Gold);
+        run = Label(row, "RunStars", "0/0", Centre, new Vector2(-125f, 0f), new Vector2(110f, 50f), 32, alignment: TextAnchor.MiddleLeft, bold: true);
+        Label(row, "TotalCaption", "Total", Centre, new Vector2(-20f, 0f), new Vector2(80f, 40f), 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight);
+        total = Label(row, "Stars", "0", Centre, new Vector2(72f, 0f), new Vector2(70f, 50f), 30, Gold, TextAnchor.MiddleLeft, bold: true);
+    }
+
     /// <summary>
     /// The completed panel. Its first child is the card, whose fourth child is the next-level button
     /// (the level controller makes its image take touches again at every start).
     /// </summary>
-    static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out Text coins, out Text time)
+    static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out Text runStars, out Text coins, out Text time)
     {
         var panel = Backdrop(root, "CompletedPanel", new Color(0f, 0.05f, 0.12f, 0.45f));
-        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 520f), Card, 30f);
-        // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu
+        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 576f), Card, 30f);
+        // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu, 6 the run's time
         Label(card.transform, "Title", "Level Complete!", Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 54, Gold, bold: true);
         var row = Rect(card.transform, "StarRow", Top, new Vector2(0f, -110f), new Vector2(420f, 110f));
         stars = new GameObject?[3];
@@ -189,12 +200,13 @@ public static class HudTemplate
             stars[i] = star.gameObject;
         }
         var totals = Rect(card.transform, "Totals", Top, new Vector2(0f, -240f), new Vector2(520f, 56f));
-        Icon(totals.transform, "StarIcon", IconId.Star, Centre, new Vector2(-170f, 0f), new Vector2(44f), Gold);
-        coins = Label(totals.transform, "Stars", "0", Centre, new Vector2(-90f, 0f), new Vector2(110f, 50f), 34, alignment: TextAnchor.MiddleLeft, bold: true);
-        time = Label(totals.transform, "Time", "00:00:00", Centre, new Vector2(110f, 0f), new Vector2(200f, 50f), 34, bold: true);
-        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -304f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
+        StarTally(totals.transform, out runStars, out coins);
+        time = Label(totals.transform, "Time", "00:00:00", Centre, new Vector2(170f, 0f), new Vector2(170f, 50f), 30, bold: true);
+        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -356f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
         var restart = Button(card.transform, HudControls.CompleteRestart, Bottom, new Vector2(-100f, 30f), new Vector2(180f, 70f), Sky, "Again", IconId.Restart, 24);
         var menu = Button(card.transform, HudControls.CompleteMenu, Bottom, new Vector2(100f, 30f), new Vector2(180f, 70f), Steel, "Menu", IconId.Home, 24);
+        // 6: this run's time against the course's best
+        ui.runResult = Label(card.transform, "RunResult", "", Top, new Vector2(0f, -298f), new Vector2(560f, 46f), 28, bold: true);
         OnClick(next, ui, nameof(MyUI.Next11));
         OnClick(restart, ui, nameof(MyUI.Restart));
         OnClick(menu, ui, nameof(MyUI.ManinMenu));

@@ -19,13 +19,25 @@ public static class StarTemplate
         emissionColor = new Color(0.45f, 0.3f, 0.02f),
     });
 
+    /// <summary>A star taken on an earlier run: a pale glass ghost of itself, to show it pays no more.</summary>
+    public static Material TakenLook => Taken.Value;
+
+    static readonly Lazy<Material> Taken = new(() => new Material(new Color(0.75f, 0.85f, 1f, 0.35f), "StarTaken")
+    {
+        emissionColor = new Color(0.12f, 0.14f, 0.2f),
+        transparent = true,
+    });
+
     public static GameObject Create(Vector3 position, Transform? parent = null)
     {
         var star = TemplateParts.Root("Star", position, Quaternion.Identity, parent, "star");
         var trigger = star.AddComponent<SphereCollider>();
         trigger.radius = TriggerRadius;
         trigger.isTrigger = true;
-        var visual = TemplateParts.Visual(star.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
+        // the model's holder shrinks it away when the camera comes close; the model spins and pulses inside
+        var holder = TemplateParts.Root("StarView", position, Quaternion.Identity, star.transform);
+        holder.AddComponent<ShrinkNearCamera>();
+        var visual = TemplateParts.Visual(holder.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
         visual.AddComponent<Rotation>().speed = new Vector3(0f, 4f, 0f);
         // a slow pulse, so a star reads as a pickup from far off
         var pulse = visual.AddComponent<ScaleHelper2>();

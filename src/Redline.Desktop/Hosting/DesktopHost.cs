@@ -13,7 +13,7 @@ namespace Redline.Desktop;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Runs until the window closes, the game quits or a limit is reached. 0 on success, 1 when no window could open.</summary>
+    /// <summary>Runs until the window closes, the game quits or a limit is reached. 0 on success, 1 when no window could open or the asked-for screenshot could not be saved.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
         var err = options.ErrorOutput ?? Console.Error;
@@ -44,12 +44,14 @@ public static class DesktopHost
                 return 1;
             }
             session.Loop();
-            return 0;
         }
         finally
         {
             session.Dispose();
             Raylib.CloseWindow();
         }
+        if (session.ScreenshotOk) return 0;
+        err.WriteLine("Redline: could not save the screenshot to " + options.ScreenshotPath);
+        return 1;
     }
 }

@@ -18,8 +18,10 @@ public sealed class DesktopOptions
     public string? ScreenshotPath;
     /// <summary>Replay this script instead of reading the devices (frame numbers count from 1, as in the headless host).</summary>
     public InputScript? Replay;
-    /// <summary>Write the devices' input to this file as a script when the run ends.</summary>
+    /// <summary>Write the devices' input to this file as a script when the run ends (unless <see cref="Recorder"/> writes it as it goes).</summary>
     public string? RecordPath;
+    /// <summary>Records the devices' input, writing each line where it was told to as it comes.</summary>
+    public InputRecorder? Recorder;
     /// <summary>Where F12 saves screenshots; null for the user's data folder.</summary>
     public string? ScreenshotFolder;
     /// <summary>Wait for the display's refresh where the machine offers it.</summary>

@@ -19,6 +19,10 @@ public sealed class Runtime
     public SceneController Scenes { get; }
     public AudioMixer Audio { get; } = new();
     public IPrefsStore Prefs { get; set; }
+
+    /// <summary>How many <see cref="PlayerPrefs.BeginChange"/> scopes are open, and whether a save was asked for inside them.</summary>
+    internal int prefsChangeDepth;
+    internal bool prefsSaveOwed;
     public IPhysicsSystem? Physics { get; set; }
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>The tweens of this runtime (stepped after Update; see <see cref="Tween"/>).</summary>

@@ -1,48 +1,98 @@
+using System.Globalization;
+
 namespace Redline.Engine;
 
 /// <summary>
-/// Preferences kept in one readable JSON file. Saves replace the file atomically (temporary file in the same
-/// folder, flushed, renamed over the old one) and keep the previous file as "&lt;file&gt;.bak". A damaged file is
-/// moved aside and the store starts from the backup, or empty; loading never throws.
+/// Preferences kept in one readable JSON file, owned by one game at a time (a lock file beside it).
+/// The file is read entry by entry: a bad entry costs only itself, and the file as it was is kept
+/// aside before anything is written over it. A file that cannot be used at all is moved aside and the
+/// store starts from the backup, or empty; a file that cannot be read is never written over: without
+/// a readable backup the store plays in memory and says so (<see cref="Notice"/>). A save writes a
+/// temporary file, flushes it, copies the previous file to "&lt;file&gt;.bak" the same way and renames
+/// both into place, so at every moment a whole file and a whole backup exist. A store reached through
+/// a symbolic link is written through to its target. Loading never throws.
 /// </summary>
-public sealed class JsonFilePrefsStore : IPrefsStore
+public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 {
     public const float DefaultAutoSaveSeconds = 3f;
 
     private readonly PrefsTable table = new();
     private readonly Action<string> warn;
     private readonly Func<DateTime> utcNow;
+    private readonly IPrefsDisk disk;
     private readonly float autoSaveSeconds;
+    private readonly List<AsideCopy> keepAside = new();
     private float dirtySeconds;
+    private IDisposable? lockHandle;
+    private bool savesToDisk = true;
+    private bool backupUntouchable;
+    private bool saveFailing;
+    // The bytes the store was loaded from, until the first save: a value of the wrong type found later still has its original kept.
+    private byte[]? loadedBytes;
+    private HashSet<string>? mistypedKeys;
 
+    /// <summary>The path as given.</summary>
     public string FilePath { get; }
-    public string BackupPath => FilePath + ".bak";
-    internal string TempPath => FilePath + ".tmp";
+    /// <summary>The file actually read and written: <see cref="FilePath"/> with symbolic links followed.</summary>
+    public string TargetPath { get; }
+    public string BackupPath => TargetPath + ".bak";
+    public string LockPath => TargetPath + ".lock";
+    internal string TempPath => TargetPath + ".tmp";
+    internal string BackupTempPath => TargetPath + ".bak.tmp";
 
     public bool IsDirty { get; private set; }
 
-    /// <summary>Runs between the flushed temporary file and the rename; tests throw here to act out a crash.</summary>
+    /// <summary>False when this store plays in memory: its file could not be read, or another game holds it.</summary>
+    public bool SavesToDisk => savesToDisk;
+
+    /// <summary>Why the progress is not being saved, for the player; null while it is.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>Runs between the flushed temporary file and the renames; tests throw here to act out a crash.</summary>
     internal Action? BeforeRename { get; set; }
 
-    /// <param name="path">The preferences file; its folder is created on the first save.</param>
+    /// <param name="path">The preferences file; its folder is created when it is first needed.</param>
     /// <param name="warning">Receives problems with the file (damage, failed saves); never null.</param>
     /// <param name="autoSaveSeconds">How long unsaved changes may wait before <see cref="Tick"/> saves them.</param>
     public JsonFilePrefsStore(string path, Action<string> warning, float autoSaveSeconds = DefaultAutoSaveSeconds)
-        : this(path, warning, autoSaveSeconds, static () => DateTime.UtcNow) { }
+        : this(path, warning, autoSaveSeconds, static () => DateTime.UtcNow, PrefsDisk.Instance) { }
 
-    internal JsonFilePrefsStore(string path, Action<string> warning, float autoSaveSeconds, Func<DateTime> utcNow)
+    internal JsonFilePrefsStore(string path, Action<string> warning, float autoSaveSeconds, Func<DateTime> utcNow, IPrefsDisk? disk = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         warn = warning ?? throw new ArgumentNullException(nameof(warning));
         this.autoSaveSeconds = autoSaveSeconds > 0 ? autoSaveSeconds : DefaultAutoSaveSeconds;
         this.utcNow = utcNow;
-        Load();
+        this.disk = disk ?? PrefsDisk.Instance;
+        TargetPath = this.disk.ResolveLinks(FilePath);
+        Open();
     }
 
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
+        if (v.Kind == PrefsValueKind.Int) return v.Int;
+        Mistyped(key, v, "a whole number");
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
+        if (v.Kind == PrefsValueKind.Float) return v.Float;
+        Mistyped(key, v, "a number");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
+        if (v.Kind == PrefsValueKind.String) return v.String!;
+        Mistyped(key, v, "a text");
+        return defaultValue;
+    }
+
     public bool HasKey(string key) => table.HasKey(key);
 
     public void SetInt(string key, int value) => MarkIf(table.Set(key, PrefsValue.OfInt(value)));
@@ -54,13 +104,13 @@ public sealed class JsonFilePrefsStore : IPrefsStore
     /// <summary>Writes the file if anything changed; a failure is reported and the changes stay pending.</summary>
     public void Save()
     {
-        if (!IsDirty) return;
+        if (!IsDirty || !savesToDisk) return;
         if (TryWrite()) { IsDirty = false; dirtySeconds = 0; }
     }
 
     public void Tick(float realSeconds)
     {
-        if (!IsDirty) return;
+        if (!IsDirty || !savesToDisk) return;
         if (realSeconds > 0f) dirtySeconds += realSeconds;
         if (dirtySeconds < autoSaveSeconds) return;
         // Restart the wait whatever happens, so a failing disk is retried every few seconds, not every frame.
@@ -68,107 +118,361 @@ public sealed class JsonFilePrefsStore : IPrefsStore
         Save();
     }
 
+    /// <summary>Lets go of the file for another game; unsaved changes are not written (call <see cref="Save"/> first).</summary>
+    public void Dispose()
+    {
+        lockHandle?.Dispose();
+        lockHandle = null;
+    }
+
     private void MarkIf(bool changed)
     {
         if (changed) IsDirty = true;
     }
 
-    private bool TryWrite()
+    // ---- opening ----
+
+    private void Open()
+    {
+        var held = TakeLock();
+        if (held.InUse)
+        {
+            // Another copy of the game owns the file: show the player their progress, but write nothing.
+            LoadForReadingOnly();
+            PlayInMemory("The progress file " + FilePath + " is in use by another copy of the game: this one plays without saving");
+            return;
+        }
+        if (held.Problem is not null) warn("Could not lock the preferences file " + FilePath + " (" + held.Problem + "); another copy of the game could write over it");
+        lockHandle = held.Handle;
+        Load();
+    }
+
+    private PrefsLock TakeLock()
     {
         try
         {
-            byte[] bytes = PrefsJson.Write(table);
-            string? folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath);
-            return true;
+            string? folder = Path.GetDirectoryName(TargetPath);
+            if (!string.IsNullOrEmpty(folder)) disk.CreateFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn("Could not save preferences to " + FilePath + ": " + e.Message + "; the changes are kept and saving will be retried");
-            TryDelete(TempPath);
-            return false;
+            return PrefsLock.Unavailable(e.Message);
         }
+        return disk.Lock(LockPath);
     }
 
     private void Load()
     {
-        // A left-over temporary file is an interrupted save: the file it was meant to replace is still whole.
-        if (!TryReadFile(FilePath, out var bytes)) return;
-        if (bytes is null) return; // no file yet: start empty
-        if (PrefsJson.TryRead(bytes, table, out string problem)) return;
-
-        string aside = MoveAside(FilePath);
-        if (TryLoadBackup(out string backupProblem))
+        var main = Read(TargetPath);
+        var backup = Read(BackupPath);
+        backupUntouchable = backup.Kind == ReadKind.Unreadable;
+        if (backupUntouchable && main.Kind is ReadKind.Missing or ReadKind.Unreadable)
         {
-            warn("Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside
-                 + " and restored the last good copy " + BackupPath);
-            // Put the good copy back in place now, so a crash before the next save cannot lose it.
-            IsDirty = true;
-            Save();
+            PlayInMemory(Unusable(main) + " and its backup " + BackupPath + " cannot be read (" + backup.Problem
+                         + "): playing without saving, and both are left as they are");
             return;
         }
-        warn("Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside
-             + "; no usable backup (" + backupProblem + "), starting with empty preferences");
+        if (backupUntouchable)
+            warn("The preferences backup " + BackupPath + " cannot be read (" + backup.Problem + "); it is left as it is and no new backup is made");
+
+        switch (main.Kind)
+        {
+            case ReadKind.Missing:
+                // A missing file beside a backup was deleted or lost: the backup still holds the player's progress.
+                if (backup.Kind == ReadKind.Bytes) Restore(backup, "Preferences file " + FilePath + " is missing");
+                return;
+            case ReadKind.Bytes:
+                var dropped = new List<string>();
+                if (PrefsJson.TryRead(main.Bytes, table, dropped, out string problem))
+                {
+                    loadedBytes = main.Bytes;
+                    if (dropped.Count == 0) return;
+                    KeepEntriesDamaged(TargetPath, main.Bytes, dropped);
+                    IsDirty = true; // the readable entries are written back at the next save, so the damage is reported once
+                    return;
+                }
+                if (!TryMoveAside(TargetPath, ".damaged-", out string aside))
+                {
+                    PlayInMemory("Preferences file " + FilePath + " is damaged (" + problem + ") and could not be moved aside: playing without saving");
+                    return;
+                }
+                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside, main.Bytes);
+                return;
+            default: // unreadable: never written over; its place is only taken when it can be moved aside
+                if (!RestoreInto(backup, out string backupProblem))
+                {
+                    PlayInMemory(Unusable(main) + ", and " + backupProblem + ": playing without saving, and the file is left as it is");
+                    return;
+                }
+                if (!TryMoveAside(TargetPath, ".unreadable-", out string unreadableAside))
+                {
+                    PlayInMemory(Unusable(main) + " and cannot be moved aside: playing from the backup " + BackupPath + " without saving");
+                    return;
+                }
+                warn(Unusable(main) + "; kept it as " + unreadableAside + " and restored the last good copy " + BackupPath);
+                PutBackInPlace();
+                return;
+        }
     }
 
-    private bool TryLoadBackup(out string problem)
+    private string Unusable(FileRead read) => "The progress file " + FilePath + " cannot be read (" + read.Problem + ")";
+
+    /// <summary>
+    /// Starts from the backup after the file itself was found missing or damaged (and moved aside). The backup is
+    /// one whole save, so it is taken as it is; only without one are the entries that stood whole in the damaged
+    /// file kept (mixing the two could pair a purchase of one save with the coins of the other).
+    /// </summary>
+    private void Restore(FileRead backup, string what, byte[]? damaged = null)
     {
-        if (!TryReadFile(BackupPath, out var bytes)) { problem = "it could not be read"; return false; }
-        if (bytes is null) { problem = "there is none"; return false; }
-        if (PrefsJson.TryRead(bytes, table, out problem)) return true;
-        string aside = MoveAside(BackupPath);
-        problem = "it is damaged too (" + problem + "), kept as " + aside;
+        if (RestoreInto(backup, out string backupProblem))
+        {
+            warn(what + " and restored the last good copy " + BackupPath);
+            PutBackInPlace();
+            return;
+        }
+        int kept = damaged is null ? 0 : PrefsJson.Salvage(damaged, table);
+        if (kept == 0)
+        {
+            warn(what + "; " + backupProblem + ", starting with empty preferences");
+            return;
+        }
+        warn(what + "; " + backupProblem + ", kept the " + Count(kept, "entry", "entries") + " that stood whole before the damage");
+        PutBackInPlace();
+    }
+
+    /// <summary>Reads the backup into the table; false (the table empty) with a reason when it is of no use.</summary>
+    private bool RestoreInto(FileRead backup, out string problem)
+    {
+        problem = "";
+        switch (backup.Kind)
+        {
+            case ReadKind.Missing: problem = "there is no backup"; return false;
+            case ReadKind.Unreadable: problem = "the backup cannot be read (" + backup.Problem + ")"; return false;
+        }
+        var dropped = new List<string>();
+        if (PrefsJson.TryRead(backup.Bytes, table, dropped, out string damage))
+        {
+            if (dropped.Count > 0) KeepEntriesDamaged(BackupPath, backup.Bytes, dropped);
+            return true;
+        }
+        problem = TryMoveAside(BackupPath, ".damaged-", out string aside)
+            ? "the backup is damaged too (" + damage + "), kept as " + aside
+            : "the backup is damaged too (" + damage + ")";
         return false;
     }
 
-    /// <summary>False when the file exists but cannot be read; bytes are null when there is no file.</summary>
-    private bool TryReadFile(string path, out byte[]? bytes)
+    /// <summary>Writes the restored copy as the file now, so a crash before the next save cannot lose it.</summary>
+    private void PutBackInPlace()
     {
-        bytes = null;
+        IsDirty = true;
+        Save();
+    }
+
+    /// <summary>A second copy of the game: the best readable copy, with nothing moved, kept aside or written.</summary>
+    private void LoadForReadingOnly()
+    {
+        var dropped = new List<string>();
+        var main = Read(TargetPath);
+        if (main.Kind == ReadKind.Bytes && PrefsJson.TryRead(main.Bytes, table, dropped, out _)) return;
+        var backup = Read(BackupPath);
+        if (backup.Kind == ReadKind.Bytes) PrefsJson.TryRead(backup.Bytes, table, dropped, out _);
+    }
+
+    private void PlayInMemory(string notice)
+    {
+        savesToDisk = false;
+        Notice = notice;
+        warn(notice);
+    }
+
+    // ---- damage found entry by entry ----
+
+    private void KeepEntriesDamaged(string path, byte[] original, List<string> dropped)
+    {
+        string copy = AsideName(path, ".damaged-");
+        keepAside.Add(new AsideCopy(copy, original));
+        warn("Preferences file " + path + " has " + Count(dropped.Count, "entry", "entries") + " that could not be read, dropped: "
+             + KeyList(dropped) + "; the rest is kept, and the file as it was is kept as " + copy);
+        WriteAsideCopies();
+    }
+
+    /// <summary>
+    /// A value of one type read as another: reported once. One that came from the file is damage like an
+    /// entry that could not be read: it is kept aside with the file as it was and dropped, so the next
+    /// start does not find it again. One the game stored itself is the game's own slip and stays.
+    /// </summary>
+    private void Mistyped(string key, PrefsValue stored, string wanted)
+    {
+        mistypedKeys ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!mistypedKeys.Add(key)) return;
+        string message = "Preferences entry " + Quote(key) + " holds " + KindName(stored.Kind) + " where " + wanted + " is expected; using the default";
+        if (stored.Loaded && savesToDisk)
+        {
+            // Saves since the load wrote the entry back as it was read, so the file on disk still holds it.
+            if ((loadedBytes ?? CurrentFile()) is { } original)
+            {
+                string copy = AsideName(TargetPath, ".damaged-");
+                keepAside.Add(new AsideCopy(copy, original));
+                message += "; dropped it, and the file as it was is kept as " + copy;
+                WriteAsideCopies();
+            }
+            loadedBytes = null;
+            MarkIf(table.Delete(key));
+        }
+        warn(message);
+    }
+
+    private byte[]? CurrentFile()
+    {
+        var read = Read(TargetPath);
+        return read.Kind == ReadKind.Bytes ? read.Bytes : null;
+    }
+
+    /// <summary>Writes the copies still owed; false while one of them cannot be written (nothing may be saved over the original then).</summary>
+    private bool WriteAsideCopies()
+    {
+        if (!savesToDisk) return true;
+        for (int i = 0; i < keepAside.Count; i++)
+        {
+            try { disk.WriteDurably(keepAside[i].Path, keepAside[i].Bytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!saveFailing) warn("Could not keep a copy of the damaged preferences as " + keepAside[i].Path + ": " + e.Message + "; the file is not saved over until it can be");
+                saveFailing = true;
+                return false;
+            }
+            keepAside.RemoveAt(i--);
+        }
+        return true;
+    }
+
+    // ---- saving ----
+
+    private bool TryWrite()
+    {
+        if (!WriteAsideCopies()) return false;
         try
         {
-            if (!File.Exists(path)) return true;
-            bytes = File.ReadAllBytes(path);
+            byte[] bytes = PrefsJson.Write(table);
+            string? folder = Path.GetDirectoryName(TargetPath);
+            if (!string.IsNullOrEmpty(folder)) disk.CreateFolder(folder);
+
+            disk.WriteDurably(TempPath, bytes);
+            BeforeRename?.Invoke();
+
+            // The new backup replaces the old one in one rename, before the file itself is replaced:
+            // a crash anywhere leaves a whole file and a whole backup.
+            if (!backupUntouchable && disk.KindOf(TargetPath) == PrefsFileKind.File)
+            {
+                disk.WriteDurably(BackupTempPath, disk.ReadAll(TargetPath));
+                disk.Rename(BackupTempPath, BackupPath);
+            }
+            disk.Rename(TempPath, TargetPath);
+            loadedBytes = null;
+            if (saveFailing) warn("Preferences saved to " + FilePath + " again");
+            saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn("Could not read preferences file " + path + ": " + e.Message + "; starting with empty preferences");
+            // One report per run of failures: a full disk retried every few seconds must not flood the log.
+            if (!saveFailing) warn("Could not save preferences to " + FilePath + ": " + e.Message + "; the changes are kept and saving will be retried");
+            saveFailing = true;
+            TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             return false;
         }
     }
 
-    /// <summary>Renames a damaged file out of the way without overwriting an earlier damaged copy.</summary>
-    private string MoveAside(string path)
+    // ---- files ----
+
+    private enum ReadKind : byte { Missing, Bytes, Unreadable }
+
+    private readonly record struct FileRead(ReadKind Kind, byte[] Bytes, string Problem);
+
+    private FileRead Read(string path)
     {
-        string stem = path + ".damaged-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        string target = stem;
-        for (int n = 1; File.Exists(target); n++) target = stem + "-" + n;
         try
         {
-            File.Move(path, target);
-            return target;
+            switch (disk.KindOf(path))
+            {
+                case PrefsFileKind.Missing: return new FileRead(ReadKind.Missing, Array.Empty<byte>(), "");
+                case PrefsFileKind.Folder: return new FileRead(ReadKind.Unreadable, Array.Empty<byte>(), "it is a folder");
+                case PrefsFileKind.Special: return new FileRead(ReadKind.Unreadable, Array.Empty<byte>(), "it is not a regular file");
+            }
+            return new FileRead(ReadKind.Bytes, disk.ReadAll(path), "");
         }
+        catch (FileNotFoundException) { return new FileRead(ReadKind.Missing, Array.Empty<byte>(), ""); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn("Could not move damaged preferences file " + path + " aside: " + e.Message);
-            return path;
+            return new FileRead(ReadKind.Unreadable, Array.Empty<byte>(), e.Message);
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Renames a file out of the way without overwriting an earlier copy; false when it cannot be moved.</summary>
+    private bool TryMoveAside(string path, string tag, out string target)
     {
-        try { File.Delete(path); }
+        target = AsideName(path, tag);
+        try
+        {
+            disk.Rename(path, target);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn("Could not move the preferences file " + path + " aside: " + e.Message);
+            return false;
+        }
+    }
+
+    private string AsideName(string path, string tag)
+    {
+        string stem = path + tag + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string name = stem;
+        for (int n = 1; disk.KindOf(name) != PrefsFileKind.Missing || IsOwed(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return name;
+    }
+
+    private bool IsOwed(string path)
+    {
+        foreach (var copy in keepAside)
+            if (copy.Path == path) return true;
+        return false;
+    }
+
+    private void TryDelete(string path)
+    {
+        try { disk.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    // ---- wording ----
+
+    private const int ListedKeys = 20;
+
+    private static string KeyList(List<string> keys)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < keys.Count && i < ListedKeys; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(Quote(keys[i]));
+        }
+        if (keys.Count > ListedKeys) text.Append(" and ").Append(keys.Count - ListedKeys).Append(" more");
+        return text.ToString();
+    }
+
+    /// <summary>A key as it would stand in the file, so control characters cannot disturb a terminal.</summary>
+    private static string Quote(string key) => System.Text.Json.JsonSerializer.Serialize(key);
+
+    private static string Count(int n, string one, string many) => n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? one : many);
+
+    private static string KindName(PrefsValueKind kind) => kind switch
+    {
+        PrefsValueKind.Int => "a whole number",
+        PrefsValueKind.Float => "a number with a fraction",
+        _ => "a text",
+    };
+
+    private readonly record struct AsideCopy(string Path, byte[] Bytes);
 }

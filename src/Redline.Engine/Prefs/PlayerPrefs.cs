@@ -15,5 +15,23 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+    /// <summary>Saves now, or at the end of the change in progress (see <see cref="BeginChange"/>).</summary>
+    public static void Save()
+    {
+        var runtime = Runtime.Current;
+        if (runtime.prefsChangeDepth > 0) runtime.prefsSaveOwed = true;
+        else runtime.Prefs.Save();
+    }
+
+    /// <summary>
+    /// Starts one change of several keys (a purchase: the coins paid and the thing bought). Saves asked
+    /// for until the change is disposed are held and made once at its end, so the keys of one change
+    /// reach the disk in one write and a kill between two of them cannot split it. Changes nest.
+    /// </summary>
+    public static PrefsChange BeginChange()
+    {
+        var runtime = Runtime.Current;
+        runtime.prefsChangeDepth++;
+        return new PrefsChange(runtime);
+    }
 }

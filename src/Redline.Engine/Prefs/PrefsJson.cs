@@ -62,8 +62,12 @@ internal static class PrefsJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole file into <paramref name="into"/>; on any fault leaves it empty and says why.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, PrefsTable into, out string problem)
+    /// <summary>
+    /// Reads a file entry by entry into <paramref name="into"/>. False, with the table empty, when the file as a whole
+    /// is unusable (not JSON, no version or no values); otherwise every readable entry is kept and the names of the
+    /// others are added to <paramref name="dropped"/>.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, PrefsTable into, List<string> dropped, out string problem)
     {
         into.Clear();
         var span = bytes.Span;
@@ -73,7 +77,7 @@ internal static class PrefsJson
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);
-            if (!TryReadRoot(doc.RootElement, into, out problem)) { into.Clear(); return false; }
+            if (!TryReadRoot(doc.RootElement, into, dropped, out problem)) { into.Clear(); return false; }
             return true;
         }
         catch (JsonException e)
@@ -84,8 +88,9 @@ internal static class PrefsJson
         }
     }
 
-    private static bool TryReadRoot(JsonElement root, PrefsTable into, out string problem)
+    private static bool TryReadRoot(JsonElement root, PrefsTable into, List<string> dropped, out string problem)
     {
+        problem = "";
         if (root.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out int v) || v != Version)
@@ -100,16 +105,56 @@ internal static class PrefsJson
         }
         foreach (var entry in values.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
-            {
-                problem = "the value of \"" + entry.Name + "\" is not one {\"int\"|\"float\"|\"string\": value}";
-                return false;
-            }
-            into.Set(entry.Name, value);
+            // A name or a text that is not valid UTF-8, or a lone surrogate escape, only shows when it is decoded.
+            string name;
+            try { name = entry.Name; }
+            catch (InvalidOperationException) { dropped.Add(RawName(entry)); continue; }
+            PrefsValue value;
+            bool ok;
+            try { ok = TryReadValue(entry.Value, out value); }
+            catch (InvalidOperationException) { ok = false; value = default; }
+            if (ok) into.Set(name, value.AsLoaded());
+            else dropped.Add(name);
         }
-        problem = "";
         return true;
     }
+
+    /// <summary>
+    /// From a file that is unusable as a whole (cut off, or broken part way), the entries that stand whole
+    /// before the break, in order; the number kept. Used when there is no backup to start from instead.
+    /// </summary>
+    public static int Salvage(ReadOnlySpan<byte> bytes, PrefsTable into)
+    {
+        into.Clear();
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return 0;
+            // find "values" at the top level, stepping over whatever comes before it
+            while (true)
+            {
+                if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return 0;
+                bool values = reader.ValueTextEquals("values"u8);
+                if (!reader.Read()) return 0;
+                if (values) break;
+                reader.Skip();
+            }
+            if (reader.TokenType != JsonTokenType.StartObject) return 0;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                using var entry = JsonDocument.ParseValue(ref reader);
+                if (TryReadValue(entry.RootElement, out var value)) into.Set(name, value.AsLoaded());
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { } // the break: keep what stood before it
+        return into.Count;
+    }
+
+    /// <summary>A name that cannot be decoded, shown with its bad bytes replaced.</summary>
+    private static string RawName(JsonProperty entry) =>
+        System.Text.Encoding.UTF8.GetString(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8PropertyName(entry));
 
     private static bool TryReadValue(JsonElement e, out PrefsValue value)
     {

@@ -48,17 +48,55 @@ public sealed class PlayerDataPersistant
     /// <summary>The key prefix of a car: its id's name ("Car1" for the value 0, which it shares with None).</summary>
     public static string Prefix(CarID id) => "Car" + ((int)id + 1).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The balance, never below 0; add and spend through <see cref="AddCoins"/> so a sum cannot wrap round.</summary>
     public int Coins
     {
         get => _coins;
         set
         {
-            _coins = value;
+            _coins = Math.Max(0, value);
             UIManager.Existing?.UpdateCoinsCount();
         }
     }
 
-    public int TicketSpin { get => _spinTicket; set => _spinTicket = value; }
+    /// <summary>Adds (or, below 0, takes) coins; the balance stops at 0 and at the largest amount it can hold.</summary>
+    public void AddCoins(int amount) => ChangeCoins(amount);
+
+    void ChangeCoins(long amount) => Coins = (int)Math.Clamp(_coins + amount, 0L, int.MaxValue);
+
+    public int TicketSpin { get => _spinTicket; set => _spinTicket = Math.Max(0, value); }
+
+    /// <summary>
+    /// The ticket of a spin still turning: spent in the count the player sees, but stored as not yet
+    /// spent, so the ticket and the prize it wins reach the disk in one write (see <see cref="PaySpin"/>).
+    /// </summary>
+    public bool TicketOnWheel { get; private set; }
+
+    /// <summary>Takes the ticket for a spin; false when there is none.</summary>
+    public bool SpendTicketOnSpin()
+    {
+        if (_spinTicket < 1 || TicketOnWheel) return false;
+        _spinTicket--;
+        TicketOnWheel = true;
+        return true;
+    }
+
+    /// <summary>A spin left before it stopped (the page closed with the game): its ticket comes back.</summary>
+    public void CancelSpin()
+    {
+        if (!TicketOnWheel) return;
+        TicketOnWheel = false;
+        _spinTicket++;
+    }
+
+    /// <summary>Pays what the wheel stopped on and saves it with the ticket it cost.</summary>
+    public void PaySpin(RewardType type, int amount)
+    {
+        TicketOnWheel = false;
+        if (type == RewardType.Ticket) TicketSpin = (int)Math.Min((long)_spinTicket + amount, int.MaxValue);
+        else AddCoins(amount);
+        SaveGameData();
+    }
 
     public int Level
     {
@@ -77,7 +115,7 @@ public sealed class PlayerDataPersistant
         get => _progressNextLevel;
         set
         {
-            _progressNextLevel = value;
+            _progressNextLevel = float.IsFinite(value) ? Math.Max(0f, value) : 0f; // a NaN would stick for good
             if (value >= NEXT_LEVEL)
             {
                 _progressNextLevel = 0f;
@@ -110,29 +148,60 @@ public sealed class PlayerDataPersistant
             string prefix = Prefix(d.carId);
             bool owned = PlayerPrefs.GetInt(prefix + OwnedSuffix) == 1 || entry!.cost == 0;
             if (playerDataList.ContainsKey(d.carId)) continue; // a second load keeps the records it has
+            // a stored level beyond the car's range would run a race with absurd figures: it is brought back into range
             playerDataList[d.carId] = new PlayerCustomizeData(d.carId,
-                PlayerPrefs.GetInt(prefix + AccSuffix, d.acceleration),
-                PlayerPrefs.GetInt(prefix + SpeedSuffix, d.speed),
-                PlayerPrefs.GetInt(prefix + ResistanceSuffix, d.resistance),
-                PlayerPrefs.GetInt(prefix + NitroSuffix, d.nitroSpeed),
-                PlayerPrefs.GetInt(prefix + GripSuffix, d.grip),
+                StoredInt(prefix + AccSuffix, d.acceleration, 0, d.maxAcceleration),
+                StoredInt(prefix + SpeedSuffix, d.speed, 0, d.maxSpeed),
+                StoredInt(prefix + ResistanceSuffix, d.resistance, 0, d.maxResistance),
+                StoredInt(prefix + NitroSuffix, d.nitroSpeed, 0, d.maxNitroSpeed),
+                StoredInt(prefix + GripSuffix, d.grip, 0, d.maxGrip),
                 owned,
                 d.maxAcceleration, d.maxSpeed, d.maxResistance, d.maxNitroSpeed, d.maxGrip,
-                PlayerPrefz.GetBoolArray(prefix + StickerSuffix, false, STICKER_COUNT),
-                PlayerPrefz.GetBoolArray(prefix + ColorSuffix, false, CLR_COUNT),
-                PlayerPrefz.GetBoolArray(prefix + RimSuffix, false, RIM_COUNT),
-                PlayerPrefs.GetInt(prefix + CurrentRimSuffix),
-                PlayerPrefs.GetInt(prefix + CurrentColorSuffix),
-                PlayerPrefs.GetInt(prefix + CurrentStickerSuffix));
+                StoredFlags(prefix + StickerSuffix, STICKER_COUNT),
+                StoredFlags(prefix + ColorSuffix, CLR_COUNT),
+                StoredFlags(prefix + RimSuffix, RIM_COUNT),
+                StoredInt(prefix + CurrentRimSuffix, 0, 0, RIM_COUNT - 1),
+                StoredInt(prefix + CurrentColorSuffix, 0, 0, CLR_COUNT - 1),
+                StoredInt(prefix + CurrentStickerSuffix, 0, 0, STICKER_COUNT - 1));
         }
 
         LoadWorldLocks();
         gameModeScores = PlayerPrefz.GetIntArray(GameModeScoresKey, 0, 3);
         if (gameModeScores.Length < 3) Array.Resize(ref gameModeScores, 3); // a damaged array reads as empty
-        Coins = PlayerPrefs.GetInt(CoinsKey, 1000);
-        _spinTicket = PlayerPrefs.GetInt(SpinTicketsKey, 2);
-        LevelProgress = PlayerPrefs.GetFloat(ProgressKey, 15f);
-        Level = PlayerPrefs.GetInt(LevelKey, 1);
+        for (int i = 0; i < gameModeScores.Length; i++) gameModeScores[i] = Math.Max(0, gameModeScores[i]);
+        Coins = StoredInt(CoinsKey, 1000, 0, int.MaxValue);
+        _spinTicket = StoredInt(SpinTicketsKey, 2, 0, int.MaxValue);
+        LevelProgress = StoredProgress();
+        Level = StoredInt(LevelKey, 1, 1, int.MaxValue);
+    }
+
+    /// <summary>A stored whole number, brought into its range with a warning when it is outside.</summary>
+    static int StoredInt(string key, int defaultValue, int min, int max)
+    {
+        int value = PlayerPrefs.GetInt(key, defaultValue);
+        if (max < min) max = min;
+        if (value >= min && value <= max) return value;
+        int used = Math.Clamp(value, min, max);
+        Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "Stored \"{0}\" is {1}, outside {2} to {3}; using {4}", key, value, min, max, used));
+        return used;
+    }
+
+    /// <summary>Progress towards the next level: a number from 0 to below 250.</summary>
+    static float StoredProgress()
+    {
+        float value = PlayerPrefs.GetFloat(ProgressKey, 15f);
+        if (float.IsFinite(value) && value >= 0f && value < NEXT_LEVEL) return value;
+        float used = float.IsFinite(value) ? Math.Clamp(value, 0f, NEXT_LEVEL - 1f) : 0f;
+        Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "Stored \"{0}\" is {1}, outside 0 to {2}; using {3}", ProgressKey, value, NEXT_LEVEL, used));
+        return used;
+    }
+
+    /// <summary>A stored flag array of the given length: a shorter one is filled with false, a longer one cut.</summary>
+    static bool[] StoredFlags(string key, int count)
+    {
+        var flags = PlayerPrefz.GetBoolArray(key, false, count);
+        if (flags.Length != count) Array.Resize(ref flags, count);
+        return flags;
     }
 
     /// <summary>
@@ -174,7 +243,7 @@ public sealed class PlayerDataPersistant
         PlayerPrefs.SetFloat(ProgressKey, _progressNextLevel);
         PlayerPrefs.SetInt(LevelKey, _level);
         PlayerPrefs.SetInt(CoinsKey, _coins);
-        PlayerPrefs.SetInt(SpinTicketsKey, _spinTicket);
+        PlayerPrefs.SetInt(SpinTicketsKey, _spinTicket + (TicketOnWheel ? 1 : 0));
         PlayerPrefs.Save();
     }
 
@@ -182,7 +251,7 @@ public sealed class PlayerDataPersistant
 
     public bool CanAfford(float cost) => cost <= _coins;
 
-    public void BuyItem(int cost) => Coins = _coins - cost;
+    public void BuyItem(int cost) => ChangeCoins(-(long)cost);
 
     /// <summary>
     /// Pays a finished race: the best score of a scored mode rises, the coins are added, level
@@ -193,7 +262,7 @@ public sealed class PlayerDataPersistant
     {
         int m = (int)mode;
         if (m >= 0 && m < 3 && m < gameModeScores.Length && score > gameModeScores[m]) gameModeScores[m] = score;
-        Coins = _coins + coins;
+        AddCoins(coins);
         if (mode != GameMode.FreeRide)
             LevelProgress = _progressNextLevel + Redline.Engine.Random.Range(0.001f, 0.005f) * meters;
         SaveGameData();
@@ -229,6 +298,7 @@ public sealed class PlayerDataPersistant
     public void SetCarUpgradeValue(CarID id, int upgradeId, int value)
     {
         var r = playerDataList[id];
+        if (upgradeId is >= 0 and <= 4) value = Math.Clamp(value, 0, Math.Max(0, r.GetMaxAmountByIndex(upgradeId)));
         string prefix = Prefix(id);
         switch (upgradeId)
         {

@@ -127,6 +127,7 @@ public class SpinManager : Behaviour
 
     public override void OnDisable()
     {
+        if (busy) PlayerDataPersistant.Instance.CancelSpin();
         StoreStamp();
         PlayerPrefs.Save();
     }
@@ -188,12 +189,12 @@ public class SpinManager : Behaviour
         SoundManager.Existing?.Click();
         if (busy) return;
         var data = PlayerDataPersistant.Instance;
-        if (data.TicketSpin < 1)
+        // the ticket is stored as spent only with the prize it wins, in one save
+        if (!data.SpendTicketOnSpin())
         {
             if (getMoreSpins) getMoreSpins!.SetActive(true);
             return;
         }
-        data.TicketSpin = data.TicketSpin - 1;
         if (freeTicketNotice) freeTicketNotice!.SetActive(false);
         busy = true;
         SetButtons(false);
@@ -208,7 +209,7 @@ public class SpinManager : Behaviour
         var data = PlayerDataPersistant.Instance;
         if (data.CanAfford(spinCost))
         {
-            data.Coins = data.Coins - spinCost;
+            data.BuyItem(spinCost);
             data.TicketSpin = data.TicketSpin + 1;
             data.SaveGameData();
         }
@@ -238,17 +239,16 @@ public class SpinManager : Behaviour
     public void RewardPlayer()
     {
         var reward = currentReward;
+        var data = PlayerDataPersistant.Instance;
         if (!reward)
         {
             Debug.LogWarning("The wheel stopped on no segment; nothing to pay");
+            data.PaySpin(RewardType.Coin, 0);
             ResetSpin();
             return;
         }
-        var data = PlayerDataPersistant.Instance;
         int amount = reward!.rewardC;
-        if (reward.rewardType == RewardType.Ticket) data.TicketSpin = data.TicketSpin + amount;
-        else data.Coins = data.Coins + amount;
-        data.SaveGameData();
+        data.PaySpin(reward.rewardType, amount);
         SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.MissionCompleted);
 
         if (particleAnim) particleAnim!.SetActive(true);
@@ -314,6 +314,7 @@ public class SpinManager : Behaviour
             var source = gameObject.AddComponent<AudioSource>();
             source.playOnAwake = false;
             source.loop = false;
+            source.channel = AudioChannel.Interface;
             audSource[i] = source;
         }
     }

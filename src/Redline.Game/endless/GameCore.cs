@@ -41,6 +41,24 @@ public sealed class GameCore : Singleton<GameCore>
 
     public int CurrentWorld { get => _currWorld; set => _currWorld = value; }
 
+    /// <summary>The world the player last chose on the map, kept from one visit to the next.</summary>
+    public const string ChosenWorldKey = "redline.chosenWorld";
+
+    /// <summary>The stored choice while it is a world the player owns; the first world otherwise.</summary>
+    public static int ChosenWorld()
+    {
+        int world = PlayerPrefs.GetInt(ChosenWorldKey, 0);
+        bool open = world >= 0 && world < Configurations.Instance.WorldCount && !PlayerDataPersistant.Instance.IsWorldLocked(world);
+        return open ? world : 0;
+    }
+
+    /// <summary>The player picks (or buys) a world: it is the current one and is kept for next time.</summary>
+    public void ChooseWorld(int id)
+    {
+        CurrentWorld = id;
+        PlayerPrefs.SetInt(ChosenWorldKey, id);
+    }
+
     public string TrackObjectName => GAME_WORLD_PREFIX + _currWorld.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The current world's entry of the configuration (the first world when the id is out of range).</summary>
@@ -82,6 +100,7 @@ public sealed class GameCore : Singleton<GameCore>
         FillLanes();
         PlayerDataPersistant.Instance.Load();
         dataLoaded = true;
+        _currWorld = ChosenWorld();
     }
 
     public override void Start()

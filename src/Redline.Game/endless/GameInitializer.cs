@@ -28,6 +28,8 @@ public class GameInitializer : Behaviour
         // the car chosen in the menu, from the car table, with its owner's upgrades, paint and rims
         if (RaceCarChoice.SelectedTemplate(play.playerCars) is { } chosen) core.selectedCar = chosen;
         ui.ShowPage(UIScreens.PlayModeScreen);
+        // the world may be reused from a race at another time of day: its sky follows the choice of this one
+        core.CurrentWorldInfo.skyboxMat?.Apply();
         play.ForceState(GamePlay.GameplayStates.Racing);
         play.ChangeState(GamePlay.GameplayStates.Start);
         if (core.selectedCar) ActivatePlayer(core.selectedCar!, true);

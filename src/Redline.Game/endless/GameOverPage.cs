@@ -6,8 +6,8 @@ namespace Redline.Game;
 /// <summary>
 /// The end of a run, a panel of the race HUD with two faces: the offer to continue for coins (the
 /// game clock waits) and the result, which scores the run row by row, counts the coins up, pays the
-/// coins picked up on the road into the wallet, raises the mode's best score and the player's level
-/// progress, and reports to the game service.
+/// run total (every row's coins, the road coins among them) into the wallet, raises the mode's best
+/// score and the player's level progress, and reports to the game service.
 /// </summary>
 public class GameOverPage : Behaviour
 {
@@ -26,7 +26,13 @@ public class GameOverPage : Behaviour
     public Text? totalScoreText;
     public Text? bestScoreText;
     public Text? walletText;
-    /// <summary>What the run really paid: the coins picked up on the road, and the wallet after them.</summary>
+    /// <summary>The continue offer's promise and its price, which turn red when the wallet is short.</summary>
+    public Text? offerText;
+    public Text? priceText;
+    public Color affordColor = Color.white, shortColor = new(1f, 0.35f, 0.3f);
+    /// <summary>The continue button's colour when it can be paid; greyed when it cannot.</summary>
+    public Color continueColor = Color.white, continueShortColor = new(0.4f, 0.42f, 0.46f);
+    /// <summary>What the run paid into the wallet, and the wallet after it.</summary>
     public Text? paidText;
     /// <summary>Ticks while the total counts up, a chime when it lands.</summary>
     public AudioSource? countUpSource;
@@ -38,6 +44,8 @@ public class GameOverPage : Behaviour
     [NonSerialized] public bool scored;
     /// <summary>The best score the run beat (or met), as it stood before the result was paid.</summary>
     [NonSerialized] public int previousBest;
+    /// <summary>The coins this run's result put into the wallet.</summary>
+    [NonSerialized] public int paid;
     [NonSerialized] Coroutine? countUp;
 
     public override void Awake()
@@ -68,12 +76,28 @@ public class GameOverPage : Behaviour
         var clock = TimeManager.Instance.MasterSource;
         if (!endGame)
         {
-            if (walletText) walletText!.text = "You have " + GameUtils.GetValueFormated(PlayerDataPersistant.Instance.Coins) + " coins";
+            ShowOffer();
             if (!clock.IsPaused) clock.Pause();
             return;
         }
         if (clock.IsPaused) clock.Resume();
         ComputeProgress();
+    }
+
+    public const string OfferWithTime = "Back on the road with full health and 10 more seconds";
+    public const string OfferUntimed = "Back on the road with full health";
+
+    /// <summary>The continue offer: more time is promised only where a clock runs; a short wallet greys the button.</summary>
+    void ShowOffer()
+    {
+        int coins = PlayerDataPersistant.Instance.Coins;
+        bool afford = PlayerDataPersistant.Instance.CanAfford(SAVE_ME_COST);
+        if (walletText) walletText!.text = afford
+            ? "You have " + GameUtils.GetValueFormated(coins) + " coins"
+            : "You have " + GameUtils.GetValueFormated(coins) + " coins: not enough";
+        if (offerText) offerText!.text = GamePlay.IsClocked(GameCore.Instance.gameMode) ? OfferWithTime : OfferUntimed;
+        if (priceText) priceText!.color = afford ? affordColor : shortColor;
+        if (saveMeBtn && saveMeBtn!.targetGraphic) saveMeBtn.targetGraphic!.color = afford ? continueColor : continueShortColor;
     }
 
     /// <summary>Scores the finished run and pays it (once per run).</summary>
@@ -113,7 +137,7 @@ public class GameOverPage : Behaviour
         }
         ShowScore();
         if (paidText)
-            paidText!.text = "+" + GameUtils.GetValueFormated(play.CoinsCollected) + " coins to your wallet (" + GameUtils.GetValueFormated(PlayerDataPersistant.Instance.Coins) + ")";
+            paidText!.text = "+" + GameUtils.GetValueFormated(paid) + " coins to your wallet (" + GameUtils.GetValueFormated(PlayerDataPersistant.Instance.Coins) + ")";
         if (hud) hud!.timeWrongLane = 0f;
     }
 
@@ -134,8 +158,9 @@ public class GameOverPage : Behaviour
         int m = (int)mode;
         previousBest = m < data.gameModeScores.Length ? data.gameModeScores[m] : 0;
         bool newBest = GPGSIds.LeaderboardOf(mode) is not null && previousBest < totalScore;
-        // best score, coins from the road, level progress (not in free ride), saved at once
-        data.PayRaceResult(mode, totalScore, play.CoinsCollected, meters);
+        // the total the page shows is what the run earns: best score, coins, level progress (not in free ride), saved at once
+        paid = totalCurrency;
+        data.PayRaceResult(mode, totalScore, paid, meters);
         if (newBest) service.PostToLeaderboard(totalScore, GPGSIds.LeaderboardOf(mode)!);
     }
 
@@ -208,8 +233,7 @@ public class GameOverPage : Behaviour
             float t = MathF.Max(elapsed / GameOverItem.CountUpSeconds, 0f);
             l.text = GameUtils.GetValueFormated((int)(startingValue + t * (targetValue - startingValue)));
         }
-        // formatted like the steps before it, so a four-digit total does not change its look as it lands
-        l.text = GameUtils.GetValueFormated(targetValue);
+        l.text = NumberStrings.Int(targetValue);
         PlayCountSound(countUpDone);
         countUp = null;
     }

@@ -341,6 +341,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void BackToDefaultCar()
     {
+        SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.BackFromBoost);
         OnChangeCarEvent(Vector3.Zero);
         if (!player) return;
         if (_gamePlayTime > 0f)
@@ -422,7 +423,8 @@ public sealed class GamePlay : Singleton<GamePlay>
         RunScored = true;
         if (player) player!.gameObject.SendMessage("OnTimeEnded", null, SendMessageOptions.DontRequireReceiver);
         var mode = GameCore.Instance.gameMode;
-        canRessurect = (mode == GameMode.Single || mode == GameMode.Double) && resurrectCount < 5;
+        // every end of a single or two-way run may be bought off: the continues are counted, not capped
+        canRessurect = mode == GameMode.Single || mode == GameMode.Double;
         if (mode == GameMode.Multi)
         {
             var ui = UIManager.Instance;
@@ -484,6 +486,9 @@ public sealed class GamePlay : Singleton<GamePlay>
             Hud?.ResetShownDistance();
         }
     }
+
+    /// <summary>Whether the mode races against a clock the player sees (the others run on an untimed one).</summary>
+    public static bool IsClocked(GameMode mode) => mode == GameMode.TimeTrial;
 
     /// <summary>The remaining time a fresh clock period starts with in the current mode.</summary>
     public static float StartingTime(GameMode mode) => mode switch

@@ -187,7 +187,7 @@ public class MultiModeUI : Behaviour
         if (stakeOpen && win)
         {
             var data = PlayerDataPersistant.Instance;
-            data.Coins = data.Coins + 2 * price;
+            data.AddCoins(2 * price);
             data.SaveGameData();
         }
         stakeOpen = false;
@@ -242,7 +242,7 @@ public class MultiModeUI : Behaviour
 
         int price = BetPrice;
         var data = PlayerDataPersistant.Instance;
-        data.Coins = data.Coins - price;
+        data.BuyItem(price);
         data.SaveGameData();
         stakeOpen = true;
         if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 2 * price, 0));

@@ -49,7 +49,8 @@ public class PlayerEffects : Behaviour
         tunnelLights.Clear();
         CollectHeadLights(transform);
         ActivateNitroFx(false);
-        SwitchLights(false);
+        // a car handed over after the race's start (the chosen car, a replacement after a crash) lights up by itself
+        OnActivateLights(NightDrive);
         SetActiveIfChanged(leftDrift, false);
         SetActiveIfChanged(rightDrift, false);
         var source = gameObject.AddComponent<AudioSource>();
@@ -79,8 +80,10 @@ public class PlayerEffects : Behaviour
         Prepare();
         if (shadow) shadow!.SetActive(true);
         // the car drives with its lights on through the night
-        OnActivateLights(PlayerPrefs.GetInt(StuntPrefs.DayMode, 1) == 0);
+        OnActivateLights(NightDrive);
     }
+
+    static bool NightDrive => PlayerPrefs.GetInt(StuntPrefs.DayMode, 1) == 0;
 
     public void OnStartRunning() => lastHitCollider = null;
 
@@ -204,6 +207,7 @@ public class PlayerEffects : Behaviour
                 endDraftTimer = -1f;
                 play.UpdateNearMiss(1);
                 lastHitCollider = info.collider;
+                if (draftStartSource is { } draft) draft.panStereo = StereoSide.Pan(p, info.collider.transform.position);
                 SoundManager.Existing?.PlaySource(draftStartSource, false);
             }
         }

@@ -4,8 +4,8 @@ namespace Redline.Game;
 
 /// <summary>
 /// The world map of the single-player modes: one entry per world. An open world is chosen by a press;
-/// a locked one is bought when the coins cover its price (and stays unchosen until pressed again),
-/// otherwise the purchase screen opens. Entries past the configured worlds read "Coming Soon!".
+/// a locked one is bought and chosen when the coins cover its price, otherwise the purchase screen
+/// opens. Entries past the configured worlds read "Coming Soon!".
 /// </summary>
 public class MapPage : Behaviour
 {
@@ -41,15 +41,19 @@ public class MapPage : Behaviour
         var data = PlayerDataPersistant.Instance;
         if (!data.IsWorldLocked(worldID))
         {
-            GameCore.Instance.CurrentWorld = worldID;
+            GameCore.Instance.ChooseWorld(worldID);
             ShowChosen();
             return;
         }
         int price = config.worldInfo[worldID].coinsNeededToUnlock;
         if (data.CanAfford(price))
         {
+            // chosen before the purchase is saved, so the choice is kept with it
+            GameCore.Instance.ChooseWorld(worldID);
             entry.UnlockWorld();
             UnlockWorld(worldID, price, entry);
+            ShowChosen();
+            UIManager.Celebrate(config.worldInfo[worldID].worldName);
         }
         else UIManager.Instance.ShowPurchaseScreen();
     }

@@ -49,11 +49,17 @@ public sealed class SelecionsManagerr : Behaviour
 
     /// <summary>How long the not-enough-stars notice stays up.</summary>
     public const float NoticeSeconds = 3f;
-    /// <summary>How long the level list takes to scroll through once when it opens.</summary>
+    /// <summary>How long the level list takes to run through its whole length when it opens.</summary>
     public const float ScrollSeconds = 3f;
+    /// <summary>A bar that moved more than this since the sweep set it was moved by the player.</summary>
+    const float ScrolledByPlayer = 0.002f;
+    static readonly Color NewestRing = new(1f, 0.78f, 0.15f);
+    const float NewestRingWidth = 5f;
 
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] Coroutine? notice;
+    [NonSerialized] Coroutine? sweep;
+    [NonSerialized] bool sweeping;
 
     public override void Awake()
     {
@@ -83,6 +89,7 @@ public sealed class SelecionsManagerr : Behaviour
 
         ShowBestStars();
         OpenUnlockedLevels();
+        MarkNewestLevel();
         ResetStuntHud();
 
         // back from a level, the carousel shows the car that was driven
@@ -193,19 +200,81 @@ public sealed class SelecionsManagerr : Behaviour
         if (!IsUnlocked(counter)) return;
         PlayerPrefs.SetInt(StuntPrefs.CarNumber, counter);
         if (LevelSelection) LevelSelection!.SetActive(true);
-        if (sb) sb!.value = 1f;
-        Tween.ValueTo(gameObject, 1f, 0f, ScrollSeconds, new TweenArgs
-        {
-            easeType = nameof(EaseType.linear),
-            onUpdate = nameof(SetScrollValue),
-            onUpdateTarget = gameObject,
-        });
+        StopSweep();
+        if (!sb) return;
+        sweeping = true;
+        sweep = StartCoroutine(SweepToCurrentLevel());
     }
 
-    /// <summary>Update callback of the level list's scroll-through.</summary>
-    public void SetScrollValue(float value)
+    /// <summary>
+    /// The list runs down from its top at one list length per <see cref="ScrollSeconds"/> and stops
+    /// with the current level in view; the player's own scrolling (wheel, drag, bar) ends it at once.
+    /// </summary>
+    IEnumerator SweepToCurrentLevel()
     {
-        if (sb) sb!.value = value;
+        var bar = sb!;
+        float end = ScrollValueShowing(CurrentLevelOfList());
+        bar.value = 1f;
+        float written = bar.value;
+        float seconds = ScrollSeconds * (1f - end);
+        for (float t = 0f; t < seconds;)
+        {
+            yield return null;
+            if (!bar || MathF.Abs(bar.value - written) > ScrolledByPlayer) break;
+            t += Time.deltaTime;
+            bar.value = 1f + (end - 1f) * MathF.Min(1f, t / seconds);
+            written = bar.value;
+        }
+        sweeping = false;
+    }
+
+    void StopSweep()
+    {
+        if (sweep is not null) StopCoroutine(sweep);
+        sweep = null;
+        sweeping = false;
+    }
+
+    /// <summary>True while the level list is still running to the current level.</summary>
+    public bool IsSweeping => sweeping;
+
+    /// <summary>
+    /// The level the list opens on: the newest open one (beside it the first locked one); once every
+    /// level is open, the one played last.
+    /// </summary>
+    public int CurrentLevelOfList()
+    {
+        int newest = NewestOpenLevel();
+        if (PlayerPrefs.GetInt(StuntPrefs.LevelNumber20) < Locks.Length) return newest;
+        return Math.Clamp(PlayerPrefs.GetInt(StuntPrefs.LevelNumber), 0, Math.Max(0, Locks.Length - 1));
+    }
+
+    /// <summary>The highest level the list opens: one past the number of levels finished.</summary>
+    public int NewestOpenLevel()
+    {
+        int count = Locks.Length > 0 ? Locks.Length : SceneNames.StuntLevelCount;
+        return Math.Clamp(PlayerPrefs.GetInt(StuntPrefs.LevelNumber20), 0, count - 1);
+    }
+
+    /// <summary>
+    /// The scrollbar value that brings <paramref name="level"/>'s button to the middle of the list's
+    /// view, or as near as the list's ends allow; without a scroll view, its share of the list.
+    /// </summary>
+    float ScrollValueShowing(int level)
+    {
+        float share = Locks.Length > 1 ? 1f - (float)level / (Locks.Length - 1) : 1f;
+        var scroll = LevelSelection ? LevelSelection!.GetComponentInChildren<ScrollRect>(true) : null;
+        var content = scroll?.content;
+        var view = scroll?.viewport;
+        var entry = level >= 0 && level < Locks.Length && Locks[level] ? Locks[level]!.GetComponent<RectTransform>() : null;
+        if (content is null || view is null || entry is null) return share;
+
+        var centre = entry.rect.center;
+        var inContent = content.transform.InverseTransformPoint(entry.transform.TransformPoint(new Vector3(centre, 0f)));
+        float fromTop = content.rect.yMax - inContent.Y;
+        float hidden = content.rect.height - view.rect.height;
+        if (hidden <= 0f) return 1f;
+        return 1f - Math.Clamp(fromTop - view.rect.height / 2f, 0f, hidden) / hidden;
     }
 
     /// <summary>Starts the level of the pressed level button (its name is the level number).</summary>
@@ -220,20 +289,28 @@ public sealed class SelecionsManagerr : Behaviour
         }
         // a locked level stays shut even if its button gets a press
         if (level > PlayerPrefs.GetInt(StuntPrefs.LevelNumber20)) return;
+        StartLevel(level);
+    }
+
+    /// <summary>The play control starts the newest open level.</summary>
+    public void Play()
+    {
+        if (loading) loading!.SetActive(true);
+        StartLevel(NewestOpenLevel());
+    }
+
+    void StartLevel(int level)
+    {
+        StopSweep();
         PlayerPrefs.SetInt(StuntPrefs.BgNumber, level);
         PlayerPrefs.SetInt(StuntPrefs.LevelNumber, level);
         PlayerPrefs.SetInt(StuntPrefs.CurrentLevel, level + 1);
         SceneManager.LoadScene(SceneNames.Stunt(PlayerPrefs.GetInt(StuntPrefs.BgNumber)));
     }
 
-    public void Play()
-    {
-        if (loading) loading!.SetActive(true);
-        SceneManager.LoadScene(SceneNames.Stunt(PlayerPrefs.GetInt(StuntPrefs.BgNumber)));
-    }
-
     public void home()
     {
+        StopSweep();
         if (LevelSelection) LevelSelection!.SetActive(false);
     }
 
@@ -278,12 +355,8 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>How many of <paramref name="slots"/> stars the level's best run earns.</summary>
     public static int StarSlotsLit(int level, int slots)
     {
-        if (slots <= 0 || PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
-        int best = PlayerPrefs.GetInt(StuntPrefs.BestStars(level));
-        int total = PlayerPrefs.GetInt(StuntPrefs.CourseStars(level));
-        if (best <= 0) return 0;
-        if (total < best) total = best;
-        return Math.Clamp((best * slots + total - 1) / total, 1, slots);
+        if (PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
+        return StarRating.Slots(PlayerPrefs.GetInt(StuntPrefs.BestStars(level)), PlayerPrefs.GetInt(StuntPrefs.CourseStars(level)), slots);
     }
 
     /// <summary>Levels 0 … "LevelNumber20" lose their lock icon and show their star row.</summary>
@@ -296,6 +369,19 @@ public sealed class SelecionsManagerr : Behaviour
             if (!entry || entry!.transform.childCount < 3) return;
             entry.transform.GetChild(2).gameObject.SetActive(false);
             entry.transform.GetChild(1).gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The level Play starts wears a ring, so the player sees where they stand.</summary>
+    void MarkNewestLevel()
+    {
+        int newest = NewestOpenLevel();
+        for (int i = 0; i < Locks.Length; i++)
+        {
+            var image = Locks[i] ? Locks[i]!.GetComponent<Image>() : null;
+            if (image is null) continue;
+            image.outlineWidth = i == newest ? NewestRingWidth : 0f;
+            image.outlineColor = NewestRing;
         }
     }
 

@@ -31,8 +31,6 @@ public sealed class MyUI : Behaviour
     }
 
     const string TimerZero = "00:00:00";
-    /// <summary>The countdown runs about this long; the timer starts near zero when it ends.</summary>
-    const float CountdownSeconds = 7f;
     static readonly Vector3 StarStart = new(20f, 0f, 0f);
     static readonly WaitForSeconds StarGap = new(0.5f);
     static readonly WaitForSeconds NitroDrain = new(2f);
@@ -59,11 +57,23 @@ public sealed class MyUI : Behaviour
     public bool isNitro;
     public bool isNitro2;
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
+    /// <summary>On the completed panel: this run's time against the course's best.</summary>
+    public Text? runResult;
+    public Color runResultColor = Color.white;
+    public Color newBestColor = new(1f, 0.8f, 0.2f);
+    /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
+    public Text? runStars;
+    public Text? runStars1;
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
+    /// <summary>When the controls came on: the run's clock starts there, however long the countdown was.</summary>
+    [NonSerialized] float startedAt;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
+    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
+    /// <summary>How many of <see cref="stars"/> the run earned; all of them until a run reports its stars.</summary>
+    [NonSerialized] int earnedStars = -1;
     [NonSerialized] readonly TweenArgs starFlight = new() { easeType = nameof(EaseType.linear), isLocal = true };
 
     public override void Start()
@@ -101,8 +111,7 @@ public sealed class MyUI : Behaviour
 
     void RunTimer()
     {
-        // Before the countdown's 7 s are over the clock reads zero, not a negative time.
-        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - CountdownSeconds);
+        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - startedAt);
         int whole = (int)elapsed;
         if (whole != shownSecond)
         {
@@ -127,6 +136,7 @@ public sealed class MyUI : Behaviour
 
     public void ControllerON()
     {
+        if (!isStarted) startedAt = Time.timeSinceLevelLoad;
         isStarted = true;
         SetAll(controller, true);
     }
@@ -149,7 +159,9 @@ public sealed class MyUI : Behaviour
     {
         Time.timeScale = 1f;
         HidePanels();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QuickStart.Mark(scene);
+        SceneManager.LoadScene(scene);
     }
 
     public void ShowPauesePop()
@@ -171,25 +183,56 @@ public sealed class MyUI : Behaviour
         SetActive(PausePanel, true);
     }
 
-    public void ShowLevelFail() => SetActive(FailedPanel, true);
+    /// <summary>The failed panel; the clock stops with it, at the moment of the fall.</summary>
+    public void ShowLevelFail()
+    {
+        isEnd = true;
+        SetActive(FailedPanel, true);
+    }
+
+    /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
+    public void ShowRunResult(RunResult result)
+    {
+        if (runResult == null) return;
+        runResult.text = RunTimes.Result(result);
+        runResult.color = result.newBest ? newBestColor : runResultColor;
+    }
+
+    /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>
+    public void ShowRunStars(int taken, int inCourse)
+    {
+        earnedStars = StarRating.Slots(taken, inCourse, stars.Length);
+        if (taken == shownRunStars && inCourse == shownCourseStars) return;
+        shownRunStars = taken;
+        shownCourseStars = inCourse;
+        string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, inCourse);
+        SetText(runStars, text);
+        SetText(runStars1, text);
+    }
 
     public void ShowLevelCompleted()
     {
         SetActive(nitroObj, false);
-        foreach (GameObject? star in stars)
+        int earned = EarnedStars;
+        for (int i = 0; i < stars.Length; i++)
         {
+            GameObject? star = stars[i];
             if (star == null) continue;
             star.transform.position = StarStart;
-            star.SetActive(true);
+            star.SetActive(i < earned);
         }
         SetActive(CompletedPanel, true);
         StartCoroutine(FlyStarsIn());
     }
 
+    int EarnedStars => earnedStars < 0 ? stars.Length : earnedStars;
+
     IEnumerator FlyStarsIn()
     {
-        foreach (GameObject? star in stars)
+        int earned = EarnedStars;
+        for (int i = 0; i < earned && i < stars.Length; i++)
         {
+            GameObject? star = stars[i];
             if (star == null) continue;
             star.transform.position = StarStart;
             star.SetActive(true);

@@ -68,9 +68,41 @@ public class InputModelTests
     [InlineData("3 wiggle", "expected '<frame> <kind> ...'")]
     [InlineData("3 control sideways Gas", "expected down or up")]
     [InlineData("5 key down W\n4 key up W", "frame order")]
+    [InlineData("1 key down W\n2 key down W,A", "script:2: unknown key 'W,A'")]
+    [InlineData("2 key down 65", "unknown key '65'")]
+    [InlineData("2 key down None", "unknown key 'None'")]
+    [InlineData("1 control down Gas\n\n3 control down Gsa", "script:3: unknown control 'Gsa'")]
     public void BadScripts_SayWhereAndWhat(string text, string expected)
     {
-        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, isKnownControl: name => name == "Gas"));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_binary_or_empty_file_is_refused_whole_without_its_bytes_in_the_message()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "redline-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var cases = new (string name, byte[] bytes, string expected)[]
+            {
+                ("png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x1B, (byte)'[', (byte)'2', (byte)'J'], "binary data"),
+                ("latin", [(byte)'1', (byte)' ', (byte)'k', (byte)'e', (byte)'y', (byte)' ', 0xE9], "binary data"),
+                ("empty", [], "is empty"),
+                ("blank", [(byte)'\n', (byte)' ', (byte)'\n'], "is empty"),
+            };
+            foreach (var (name, bytes, expected) in cases)
+            {
+                string path = Path.Combine(folder, name);
+                File.WriteAllBytes(path, bytes);
+                var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+                Assert.Contains(expected, e.Message);
+                Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\uFFFD');
+            }
+            File.WriteAllText(Path.Combine(folder, "ok"), InputScript.Header + "\n");
+            Assert.Empty(InputScript.Load(Path.Combine(folder, "ok")).Events); // a recording of no input is still a script
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

@@ -11,12 +11,28 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
 
     private readonly TempFolder folder = new();
     private readonly List<string> warnings = new();
+    private readonly List<JsonFilePrefsStore> opened = new();
     private string PrefsFile => folder.File("prefs.json");
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in opened) s.Dispose();
+        folder.Dispose();
+    }
 
-    private JsonFilePrefsStore Open(string? path = null) =>
-        new(path ?? PrefsFile, warnings.Add, JsonFilePrefsStore.DefaultAutoSaveSeconds, () => Stamp);
+    private JsonFilePrefsStore Open(string? path = null, IPrefsDisk? disk = null)
+    {
+        var s = new JsonFilePrefsStore(path ?? PrefsFile, warnings.Add, JsonFilePrefsStore.DefaultAutoSaveSeconds, () => Stamp, disk);
+        opened.Add(s);
+        return s;
+    }
+
+    /// <summary>What a later start would read from the disk now (its own warnings aside).</summary>
+    private JsonFilePrefsStore ReadBack(string? path = null)
+    {
+        using var s = new JsonFilePrefsStore(path ?? PrefsFile, _ => { }, JsonFilePrefsStore.DefaultAutoSaveSeconds, () => Stamp);
+        return s;
+    }
 
     private static string GoodFile(int totalStar) =>
         "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":" + totalStar + "},\"Name\":{\"string\":\"x\"},\"Vol\":{\"float\":0.5}}}";
@@ -46,7 +62,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         w.SetInt("", 5);
         w.Save();
 
-        var r = Open(w.FilePath);
+        var r = ReadBack(w.FilePath);
         Assert.Equal(12, r.GetInt("TotalStar"));
         Assert.Equal(int.MinValue, r.GetInt("Min"));
         Assert.Equal(0.1f, r.GetFloat("Vol"));
@@ -68,7 +84,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         w.SetInt("TotalStar", 1);
         w.Save();
         w.SetInt("TotalStar", 2);
-        Assert.Equal(1, Open().GetInt("TotalStar"));
+        Assert.Equal(1, ReadBack().GetInt("TotalStar"));
     }
 
     [Fact]
@@ -112,8 +128,8 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         s.SetInt("TotalStar", 3);
         s.Save();
 
-        Assert.Equal(3, Open().GetInt("TotalStar"));
-        Assert.Equal(2, Open(PrefsFile + ".bak").GetInt("TotalStar"));
+        Assert.Equal(3, ReadBack().GetInt("TotalStar"));
+        Assert.Equal(2, ReadBack(PrefsFile + ".bak").GetInt("TotalStar"));
         Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, folder.Names());
     }
 
@@ -129,7 +145,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
 
         s.SetInt("TotalStar", 13);
         s.Save();
-        Assert.Equal(13, Open().GetInt("TotalStar"));
+        Assert.Equal(13, ReadBack().GetInt("TotalStar"));
         Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
 
@@ -145,17 +161,18 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         s.Save();
 
         Assert.Equal(original, File.ReadAllBytes(PrefsFile));
-        Assert.Equal(12, Open().GetInt("TotalStar"));
+        Assert.Equal(12, ReadBack().GetInt("TotalStar"));
         Assert.True(s.IsDirty);
         Assert.Contains(warnings, w => w.Contains("power cut"));
 
         s.BeforeRename = null;
         s.Save();
         Assert.False(s.IsDirty);
-        Assert.Equal(99, Open().GetInt("TotalStar"));
-        Assert.Equal(12, Open(PrefsFile + ".bak").GetInt("TotalStar"));
+        Assert.Equal(99, ReadBack().GetInt("TotalStar"));
+        Assert.Equal(12, ReadBack(PrefsFile + ".bak").GetInt("TotalStar"));
     }
 
+    /// <summary>Files that are no store at all: nothing in them can be trusted.</summary>
     public static TheoryData<string> DamagedContents => new()
     {
         "",
@@ -168,14 +185,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         "{\"version\":2,\"values\":{}}",
         "{\"version\":1}",
         "{\"version\":1,\"values\":[]}",
-        "{\"version\":1,\"values\":{\"TotalStar\":12}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":\"12\"}}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":1.5}}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":3000000000}}}",
-        "{\"version\":1,\"values\":{\"Vol\":{\"float\":1e300}}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":1,\"float\":2}}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{\"long\":1}}}",
-        "{\"version\":1,\"values\":{\"TotalStar\":{}}}",
+        "{\"version\":1,\"values\":{\"TotalStar\":{\"int\":1}}", // cut off
     };
 
     [Theory, MemberData(nameof(DamagedContents))]
@@ -196,7 +206,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         // The good copy is back in place at once, so the next start reads it without any warning.
         warnings.Clear();
         Assert.False(s.IsDirty);
-        Assert.Equal(7, Open().GetInt("TotalStar"));
+        Assert.Equal(7, ReadBack().GetInt("TotalStar"));
         Assert.Empty(warnings);
         Assert.Equal(new[] { "prefs.json", "prefs.json.bak", DamagedName }, folder.Names());
     }
@@ -236,9 +246,9 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     public void RepeatedDamageNeverOverwritesAnEarlierDamagedCopy()
     {
         File.WriteAllText(PrefsFile, "first");
-        Open();
+        Open().Dispose();
         File.WriteAllText(PrefsFile, "second");
-        Open(); // same clock second
+        Open().Dispose(); // same clock second
 
         Assert.Equal("first", File.ReadAllText(folder.File(DamagedName)));
         Assert.Equal("second", File.ReadAllText(folder.File(DamagedName + "-1")));
@@ -257,14 +267,14 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
 
         s.Tick(1f / 60f + 1e-4f);
         Assert.False(s.IsDirty);
-        Assert.Equal(1, Open().GetInt("TotalStar"));
+        Assert.Equal(1, ReadBack().GetInt("TotalStar"));
 
         // A later change waits its own full period.
         s.SetInt("TotalStar", 2);
         s.Tick(2.9f);
-        Assert.Equal(1, Open().GetInt("TotalStar"));
+        Assert.Equal(1, ReadBack().GetInt("TotalStar"));
         s.Tick(0.2f);
-        Assert.Equal(2, Open().GetInt("TotalStar"));
+        Assert.Equal(2, ReadBack().GetInt("TotalStar"));
     }
 
     [Fact]

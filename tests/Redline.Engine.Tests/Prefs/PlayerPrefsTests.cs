@@ -37,3 +37,38 @@ public sealed class PlayerPrefsTests
         Assert.Equal(12, new JsonFilePrefsStore(store.FilePath, _ => { }).GetInt("TotalStar"));
     }
 }
+
+public sealed class PrefsChangeTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly Redline.Tests.TestDisk disk = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Saves_asked_for_inside_a_change_are_made_once_at_its_end()
+    {
+        using var store = new JsonFilePrefsStore(folder.File("prefs.json"), _ => { }, 3f, () => DateTime.UtcNow, disk);
+        new HeadlessHost(store);
+
+        using (PlayerPrefs.BeginChange())
+        {
+            PlayerPrefs.SetString("Claimed", "2026-03-09");
+            PlayerPrefs.Save();
+            using (PlayerPrefs.BeginChange()) // a part of the change that saves on its own
+            {
+                PlayerPrefs.SetInt("Coins", 1100);
+                PlayerPrefs.Save();
+            }
+            Assert.Equal(0, disk.Saves);
+            PlayerPrefs.SetInt("Paid", 100);
+        }
+        Assert.Equal(1, disk.Saves);
+        Assert.False(store.IsDirty);
+
+        using (PlayerPrefs.BeginChange()) PlayerPrefs.SetInt("Later", 1); // no save asked for: none made
+        Assert.Equal(1, disk.Saves);
+        PlayerPrefs.Save(); // outside a change a save is made at once
+        Assert.Equal(2, disk.Saves);
+    }
+}

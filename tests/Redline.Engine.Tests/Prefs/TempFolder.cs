@@ -9,8 +9,10 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The files in the folder, without the lock file every open store keeps beside its file.</summary>
     public string[] Names() =>
-        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
+        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Where(n => !n!.EndsWith(".lock", StringComparison.Ordinal))
+            .OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
     public void Dispose()
     {

@@ -16,9 +16,9 @@ public class LaunchOptionsTests
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--prefs --headless", "--prefs needs a file")]
     [InlineData("--input a --record b", "--input and --record cannot be used together")]
-    [InlineData("--race", "--race needs a game mode")]
-    [InlineData("--race Sprint", "--race needs a game mode")]
-    [InlineData("--race 2", "--race needs a game mode")]
+    [InlineData("--race", "--race needs one game mode")]
+    [InlineData("--race Sprint", "--race needs one game mode")]
+    [InlineData("--race 2", "--race needs one game mode")]
     [InlineData("--race Single --scene Loading2", "--race starts in the menu scene")]
     public void BadInput_NamesTheProblem(string line, string expected)
     {
@@ -29,6 +29,9 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--race TimeTrial", GameMode.TimeTrial)]
+    [InlineData("--race TwoWay", GameMode.Double)] // the name the game shows
+    [InlineData("--race two-way", GameMode.Double)]
+    [InlineData("--race Double", GameMode.Double)]
     [InlineData("--race freeride --headless", GameMode.FreeRide)]
     [InlineData("--scene CarSelection --race Multi", GameMode.Multi)]
     public void Race_opens_the_menu_scene_in_the_named_mode(string line, GameMode mode)

@@ -5,7 +5,7 @@ namespace Redline.Game.Tests.Desktop;
 /// <summary>
 /// A private Xvfb server on a free display number, for the tests that open the game's window (and
 /// those that drive it with xdotool, which needs to know the display). Xvfb takes the display's
-/// lock itself, so two runs that pick the same number at once just move on. Stopped on dispose.
+/// lock itself, so of two runs that pick the same number at once the one that loses moves on. Stopped on dispose.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -30,7 +30,14 @@ public sealed class VirtualDisplay : IDisposable
             p.BeginOutputReadLine();
             for (int i = 0; i < 100 && !p.HasExited; i++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(p, ":" + n);
+                // the socket may be another run's server that took the number a moment before ours:
+                // ours then gives up on the lock and exits, so only a server still running is ours
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    Thread.Sleep(150);
+                    if (!p.HasExited) return new VirtualDisplay(p, ":" + n);
+                    break;
+                }
                 Thread.Sleep(50);
             }
             if (!p.HasExited) { kill(p.Id, SigTerm); p.WaitForExit(5000); }

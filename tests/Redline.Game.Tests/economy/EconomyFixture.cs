@@ -8,11 +8,11 @@ namespace Redline.Game.Tests.Economy;
 /// </summary>
 internal sealed class EconomyFixture
 {
-    public readonly MemoryPrefsStore store;
+    public readonly IPrefsStore store;
     public readonly HeadlessHost host;
     public readonly CarData[] cars;
 
-    public EconomyFixture(MemoryPrefsStore? store = null)
+    public EconomyFixture(IPrefsStore? store = null)
     {
         this.store = store ?? new MemoryPrefsStore();
         host = new HeadlessHost(this.store);

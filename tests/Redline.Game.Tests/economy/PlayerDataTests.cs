@@ -148,3 +148,64 @@ public class PlayerDataTests
         Assert.True(f.host.LogContains("Corrupt preference file for GAME_MODE_SCORES"));
     }
 }
+
+public class StoredValueCheckTests
+{
+    [Theory]
+    [InlineData(-50, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(2147483600, 2147483600)]
+    public void Stored_coins_are_never_negative(int stored, int loaded)
+    {
+        var f = new EconomyFixture();
+        f.store.SetInt(PlayerDataPersistant.CoinsKey, stored);
+        f.Data.Load(f.cars);
+        Assert.Equal(loaded, f.Data.Coins);
+    }
+
+    [Fact]
+    public void Coins_added_or_spent_stop_at_the_ends_instead_of_wrapping_round()
+    {
+        var f = new EconomyFixture();
+        var data = f.Data;
+        data.Coins = 2147483600;
+        data.AddCoins(100);
+        Assert.Equal(int.MaxValue, data.Coins);
+        data.PayRaceResult(GameMode.FreeRide, 0, int.MaxValue, 0f);
+        Assert.Equal(int.MaxValue, data.Coins);
+        data.Coins = 10;
+        data.BuyItem(int.MinValue); // a price that could only come from damage
+        Assert.Equal(int.MaxValue, data.Coins);
+        data.BuyItem(50);
+        data.Coins = 10;
+        data.BuyItem(50);
+        Assert.Equal(0, data.Coins);
+        data.Coins = -5;
+        Assert.Equal(0, data.Coins);
+    }
+
+    [Fact]
+    public void Stored_levels_indices_progress_and_scores_are_brought_into_range_with_a_warning()
+    {
+        var f = new EconomyFixture();
+        f.store.SetInt("Car2" + PlayerDataPersistant.AccSuffix, 1_000_000_000);
+        f.store.SetInt("Car2" + PlayerDataPersistant.GripSuffix, -3);
+        f.store.SetInt("Car2" + PlayerDataPersistant.CurrentRimSuffix, 99);
+        f.store.SetFloat(PlayerDataPersistant.ProgressKey, float.NaN);
+        f.store.SetInt(PlayerDataPersistant.LevelKey, -7);
+        f.store.SetInt(PlayerDataPersistant.SpinTicketsKey, -1);
+        f.Data.Load(f.cars);
+
+        var car = f.Data.GetPlayerData(CarID.Car2);
+        Assert.Equal((5, 0, PlayerDataPersistant.RIM_COUNT - 1), (car.acceleration, car.grip, car.currRim)); // the template's highest acceleration is 5
+        Assert.Equal((0f, 1, 0), (f.Data.LevelProgress, f.Data.Level, f.Data.TicketSpin));
+        Assert.Contains(f.host.Log, e => e.level == LogLevel.Warning && e.message.Contains("\"Car2_P_ACC\" is 1000000000"));
+
+        f.Data.SetCarUpgradeValue(CarID.Car2, (int)PlayerDataType.MaxSpeed, 1_000_000_000);
+        Assert.Equal(6, car.speed);
+        f.Data.LevelProgress = float.NaN;
+        Assert.Equal(0f, f.Data.LevelProgress);
+        f.Data.LevelProgress = float.PositiveInfinity;
+        Assert.Equal(0f, f.Data.LevelProgress);
+    }
+}

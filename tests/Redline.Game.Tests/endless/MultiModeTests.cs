@@ -99,13 +99,14 @@ public class MultiModeTests
         for (int i = 0; i < bets.Length; i++)
         {
             Assert.Equal(bets[i].title, cards[i]!.worldTitle!.text);
-            Assert.Equal(GameUtils.GetValueFormated(bets[i].betPrice), cards[i]!.priceText!.text);
-            Assert.Equal(GameUtils.GetValueFormated(2 * bets[i].betPrice), cards[i]!.winnerPrizeText!.text);
+            // the stake and the prize as plain numbers, like the world prices
+            Assert.Equal(bets[i].betPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.priceText!.text);
+            Assert.Equal((2 * bets[i].betPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.winnerPrizeText!.text);
         }
     }
 
     [Fact]
-    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_does_not_choose_it()
+    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_chooses_it()
     {
         host.Click(EndlessControls.SingleMap);
         host.Step();
@@ -125,8 +126,8 @@ public class MultiModeTests
         Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey));
         Assert.False(Data.IsWorldLocked(1));
         Assert.False(world1.lockItems[0]!.activeSelf);
-        Assert.Equal(0, GameCore.Existing!.CurrentWorld);
-        host.Click(EndlessControls.WorldPrefix + "1");
+        Assert.Equal(1, GameCore.Existing!.CurrentWorld);
+        host.Click(EndlessControls.WorldPrefix + "1"); // pressed again: chosen, not bought twice
         host.Step();
         Assert.Equal(1, GameCore.Existing.CurrentWorld);
         Assert.Equal(2500, Data.Coins);

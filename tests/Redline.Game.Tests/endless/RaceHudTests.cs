@@ -38,7 +38,7 @@ public class RaceHudTests
     }
 
     [Fact]
-    public void The_example_run_scores_its_rows_pays_its_road_coins_and_raises_the_best()
+    public void The_example_run_scores_its_rows_pays_its_total_and_raises_the_best()
     {
         var play = StartRace(GameMode.Single);
         int wallet = PlayerDataPersistant.Instance.Coins;
@@ -65,12 +65,13 @@ public class RaceHudTests
         Assert.InRange(midway, 1, 2499);
         host.StepSeconds(0.8f);
         Assert.Equal("2500", rows[0].currencyCountText!.text);
-        Assert.Equal(GameUtils.GetValueFormated(2561), Page.totalCurrencyWonText!.text);
+        Assert.Equal("2561", Page.totalCurrencyWonText!.text); // lands as a plain number
         Assert.Equal("NEW BEST!", Page.bestScoreText!.text);
 
         var data = PlayerDataPersistant.Instance;
-        Assert.Equal(wallet + 40, data.Coins); // the road coins are paid, the row coins are shown
-        Assert.Equal("+40 coins to your wallet (" + GameUtils.GetValueFormated(wallet + 40) + ")", Page.paidText!.text);
+        Assert.Equal(wallet + 2561, data.Coins); // the run total, the road coins among them
+        Assert.Equal(wallet + 2561, store.GetInt(PlayerDataPersistant.CoinsKey)); // saved at once
+        Assert.Equal("+2,561 coins to your wallet (" + GameUtils.GetValueFormated(wallet + 2561) + ")", Page.paidText!.text);
         Assert.Equal(10087, data.gameModeScores[0]);
         Assert.Equal(10087, PlayerPrefz.GetIntArray(PlayerDataPersistant.GameModeScoresKey)[0]); // saved at once
         Assert.True(data.LevelProgress > 15f);
@@ -78,7 +79,7 @@ public class RaceHudTests
     }
 
     [Fact]
-    public void Free_ride_pays_the_coins_but_keeps_no_best_and_no_level_progress()
+    public void Free_ride_pays_the_total_but_keeps_no_best_and_no_level_progress()
     {
         var play = StartRace(GameMode.FreeRide);
         var data = PlayerDataPersistant.Instance;
@@ -88,7 +89,7 @@ public class RaceHudTests
         host.Step();
         Assert.True(Shown("GameOverPanel")); // no continue outside the single and two-way modes
         Assert.Equal(10087, Page.totalScore);
-        Assert.Equal(wallet + 40, data.Coins);
+        Assert.Equal(wallet + 2561, data.Coins);
         Assert.Equal(progress, data.LevelProgress);
         Assert.All(data.gameModeScores, s => Assert.Equal(0, s));
         Assert.Empty(LocalProfileService.Instance.Scores(GPGSIds.leaderboard_single_lane_leaderboard));
@@ -125,12 +126,12 @@ public class RaceHudTests
     }
 
     [Fact]
-    public void The_continue_costs_100_coins_gives_ten_seconds_and_counts_towards_five()
+    public void The_continue_costs_100_coins_gives_ten_seconds_and_is_offered_past_five()
     {
         var play = StartRace(GameMode.Single);
         var data = PlayerDataPersistant.Instance;
         data.Coins = 1000;
-        for (int i = 1; i <= 5; i++)
+        for (int i = 1; i <= 6; i++)
         {
             play.CarHealth = 0; // two hits' worth
             Assert.True(Shown("SaveMePanel"));
@@ -146,11 +147,13 @@ public class RaceHudTests
             Assert.False(TimeManager.Instance.MasterSource.IsPaused);
             host.StepSeconds(0.5f);
         }
-        play.CarHealth = 0; // the sixth end: no more continues
+        play.CarHealth = 0; // the seventh end is offered too, and taken off the wallet only when bought
         host.Step();
-        Assert.False(play.canRessurect);
+        Assert.True(play.canRessurect);
+        Assert.True(Shown("SaveMePanel"));
+        host.Click(RaceHudControls.NoThanks);
+        host.Step();
         Assert.True(Shown("GameOverPanel"));
-        Assert.False(Shown("SaveMePanel"));
     }
 
     [Fact]
@@ -159,6 +162,11 @@ public class RaceHudTests
         var play = StartRace(GameMode.Double);
         PlayerDataPersistant.Instance.Coins = 99;
         play.CarHealth = 0;
+        host.Step();
+        // the two-way mode has no clock: no seconds promised; the button is greyed and the price red
+        Assert.Equal(GameOverPage.OfferUntimed, Page.offerText!.text);
+        Assert.Equal(Page.continueShortColor, Page.saveMeBtn!.targetGraphic!.color);
+        Assert.Equal(Page.shortColor, Page.priceText!.color);
         host.Click(RaceHudControls.SaveMe);
         host.Step();
         Assert.True(Shown("PurchasePopup"));
@@ -313,9 +321,21 @@ public class RaceHudTests
         host.Step();
         Assert.True(race.isPlaying);
 
-        sound.ToggleMusicOnOff();
+        // the options pop-up's switches: music back on, sounds off, each kept and shown
+        var musicMark = sound.musicTgl!.img!;
+        Assert.Equal(sound.musicTgl.sp[0], musicMark.sprite); // shows the stored "off"
+        Hud.PauseClicked();
+        host.Step(2);
+        host.Click(EndlessControls.MusicSwitch);
         Assert.False(race.mute);
         Assert.Equal(1, store.GetInt(SoundManager.MusicKey));
+        Assert.Equal(sound.musicTgl.sp[1], musicMark.sprite);
+        host.Click(EndlessControls.SoundSwitch);
+        Assert.False(sound.soundsOn);
+        Assert.Equal(0, store.GetInt(SoundManager.SoundsKey));
+        Assert.Equal(sound.soundTgl!.sp[0], sound.soundTgl.img!.sprite);
+        host.Click(EndlessControls.Resume);
+        host.Step();
 
         UIManager.Existing!.QuitFromGame();
         host.Step();

@@ -60,8 +60,9 @@ public class CarouselTests
     }
 
     [Fact]
-    public void Selecting_a_car_stores_its_index_and_scrolls_the_level_list_through_once()
+    public void Selecting_a_car_stores_its_index_and_runs_the_level_list_to_the_newest_open_level()
     {
+        f.Set(StuntPrefs.LevelNumber20, 3);
         f.Open();
         f.host.Click("RightBtn");
         f.host.Click("playButton");
@@ -71,10 +72,10 @@ public class CarouselTests
         Assert.True(MenuFixture.Shown(menu.LevelSelection));
         Assert.InRange(menu.sb!.value, 0.9f, 1f);
 
-        f.host.StepSeconds(1.5f);
-        Assert.InRange(menu.sb.value, 0.4f, 0.6f);
-        f.host.StepSeconds(2f);
-        Assert.Equal(0f, menu.sb.value);
+        // without a scroll view the bar goes to the level's share of the list: 3 of 0..5
+        f.host.StepSeconds(SelecionsManagerr.ScrollSeconds);
+        Assert.Equal(0.4f, menu.sb.value, 3);
+        Assert.False(menu.IsSweeping);
 
         f.host.Click("HomeButton");
         Assert.False(MenuFixture.Shown(menu.LevelSelection));

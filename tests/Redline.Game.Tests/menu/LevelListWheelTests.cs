@@ -10,12 +10,14 @@ public class LevelListWheelTests
     [Fact]
     public void The_wheel_scrolls_the_level_list_and_holds_at_its_ends()
     {
-        var host = new HeadlessHost(new MemoryPrefsStore());
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(StuntPrefs.LevelNumber20, SceneNames.StuntLevelCount - 1);
+        var host = new HeadlessHost(prefs);
         GameScenes.RegisterAll(host.Runtime);
         host.StartScene(SceneNames.CarSelection);
         host.Step(2);
         host.Click(MenuControls.SelectCar);
-        host.StepSeconds(3f);   // the list's scroll-through has played: it rests at its bottom
+        host.StepSeconds(3f);   // the list has run to the last level: it rests at its bottom
 
         var menu = SelecionsManagerr.Instance!;
         var content = menu.LevelSelection!.GetComponentInChildren<ScrollRect>()!.content!;

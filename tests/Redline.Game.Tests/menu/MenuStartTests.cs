@@ -79,11 +79,17 @@ public class MenuStartTests
         Assert.Equal(0, f.Get(StuntPrefs.BgNumber));
     }
 
-    [Fact]
-    public void Play_without_a_level_pick_shows_the_loading_overlay_and_loads_the_first_level()
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(3, 1, 3)]    // the newest open level, not the one played last
+    [InlineData(40, 2, MenuFixture.LevelCount - 1)]   // more finished than the list holds: its last level
+    public void Play_shows_the_loading_overlay_and_starts_the_newest_open_level(int finished, int playedLast, int started)
     {
+        f.Set(StuntPrefs.LevelNumber20, finished);
+        f.Set(StuntPrefs.LevelNumber, playedLast);
         f.Set(StuntPrefs.BgNumber, 9);
         f.Open();
+        var loading = f.Menu.loading!;
         f.host.Click("playButton");
 
         f.host.Press("PlayLevel");
@@ -91,7 +97,10 @@ public class MenuStartTests
         f.host.Release("PlayLevel");
         f.host.Step();
 
-        Assert.Equal(new[] { SceneNames.FirstStunt }, f.loadedScenes);
+        Assert.True(loading.activeSelf);
+        Assert.Equal(new[] { SceneNames.Stunt(started) }, f.loadedScenes);
+        // the level's completion and the next-level control read the number Play stored
+        Assert.Equal(started, f.Get(StuntPrefs.LevelNumber));
     }
 
     [Fact]

@@ -117,6 +117,7 @@ public class EndlessPlaythroughTests
         Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
         Assert.Equal(UIScreens.GarageScreen, ui.currPage);
         Assert.False(Shown("InGamePage"));
+        Assert.False(play.MainCamera!.gameObject.activeSelf); // no race drawn under the garage
         Assert.False(Track(0)!.GameStarted);
 
         host.Click(EndlessControls.SingleMap);
@@ -132,10 +133,9 @@ public class EndlessPlaythroughTests
         PlayerDataPersistant.Instance.Coins = 4000;
         host.Click(EndlessControls.WorldPrefix + "1");
         host.Step();
-        Assert.Equal(0, GameCore.Existing!.CurrentWorld); // bought, not yet chosen
-        host.Click(EndlessControls.WorldPrefix + "1");
-        host.Step();
-        Assert.Equal(1, GameCore.Existing!.CurrentWorld);
+        Assert.Equal(1, GameCore.Existing!.CurrentWorld); // bought and chosen
+        Assert.True(GameObject.Find(EndlessControls.WorldPrefix + "1")!.GetComponent<UIWorldItem>()!.chosenMark!.activeSelf);
+        Assert.Equal(1, store.GetInt(GameCore.ChosenWorldKey));
         Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey)); // the purchase is saved at once
         Assert.False(PlayerPrefz.GetBoolArray(PlayerDataPersistant.WorldLockedKey)[1]);
 
@@ -143,9 +143,56 @@ public class EndlessPlaythroughTests
         host.Step(3);
         Assert.Null(GameObject.Find(GameCore.GAME_WORLD_PREFIX + "0"));
         Assert.True(Track(1)!.GameStarted);
+        Assert.True(play.MainCamera.gameObject.activeSelf);
         Assert.Equal(2, store.GetInt(StuntPrefs.DayMode));
         host.StepSeconds(4f);
         Assert.True(play.player!.distance > 100f);
+    }
+
+    [Fact]
+    public void A_night_race_after_a_day_race_in_the_same_world_is_dark_and_drives_on_headlights()
+    {
+        OpenEndless();
+        ToModePanel(EndlessControls.Day);
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+        var play = GamePlay.Existing!;
+        var day = RenderSettings.ambientLight;
+        Assert.False(HeadLightsOn(play));
+
+        host.TapKey(KeyCode.P);
+        host.Step(3);
+        host.Click(EndlessControls.Quit);
+        host.Step(2);
+        host.Click(EndlessControls.SingleMap);
+        host.Step();
+        host.Click(EndlessControls.Night);
+        host.Step();
+        host.Click(EndlessControls.Modes[0]);
+        host.StepSeconds(2f);
+
+        Assert.True(Track(0)!.GameStarted); // the day's world, reused
+        var night = RenderSettings.ambientLight;
+        Assert.True(Brightness(night) < Brightness(day) * 0.4f, $"night ambient {night} against day {day}");
+        Assert.True(Brightness(RenderSettings.skyTopColor) < 0.1f);
+        Assert.True(HeadLightsOn(play));
+        // only a dim moon shines over the whole road, and the road's lamps are lit
+        int lamps = 0;
+        foreach (var light in Behaviour.FindObjectsOfType<Light>())
+        {
+            if (light.type == LightType.Directional) Assert.True(light.intensity < 0.3f, $"{light.name} shines {light.intensity}");
+            if (light.type == LightType.Point && light.isActiveAndEnabled) lamps++;
+        }
+        Assert.True(lamps > 3, $"{lamps} lamps lit");
+    }
+
+    static float Brightness(Color c) => (c.r + c.g + c.b) / 3f;
+
+    static bool HeadLightsOn(GamePlay play)
+    {
+        foreach (var t in play.player!.GetComponentsInChildren<Transform>(true))
+            if (t.gameObject.CompareTag(PlayerEffects.HeadLightsTag)) return t.gameObject.activeInHierarchy;
+        return false;
     }
 
     [Fact]
@@ -256,11 +303,11 @@ public class EndlessPlaythroughTests
     {
         OpenEndless();
         PlayerDataPersistant.Instance.BuyItem(250);
-        host.Click(EndlessControls.LandingPlay);
+        host.Click(EndlessControls.LandingBack); // back to the cars, and on to the first course
         host.Step();
-        host.Click(EndlessControls.SingleMap);
+        host.Click(MenuControls.SelectCar);
         host.Step();
-        host.Click(" 0");
+        host.Click("0");
         host.Step(2);
         Assert.Equal("Stunt 0", SceneManager.GetActiveScene().name);
         Assert.Equal(750, store.GetInt(PlayerDataPersistant.CoinsKey));

@@ -60,4 +60,66 @@ public class GaragePlaythroughTests
         Assert.Equal(preview.carClrs[4], preview.rend!.material!.color);
         Assert.True(preview.stickerSet[1]!.gameObject.activeSelf && preview.rims[2]!.gameObject.activeSelf);
     }
+
+    /// <summary>A store that calls back at every save that writes something, as a file store would write the file.</summary>
+    sealed class SavingStore : IPrefsStore
+    {
+        readonly MemoryPrefsStore inner = new();
+        public Action? saved;
+        public bool IsDirty => inner.IsDirty;
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Tick(float realSeconds) { }
+        public void Save()
+        {
+            if (!inner.IsDirty) return;
+            inner.Save();
+            saved?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Every_save_of_the_garage_session_holds_the_coins_that_paid_for_what_it_holds()
+    {
+        var store = new SavingStore();
+        store.SetInt(PlayerDataPersistant.CoinsKey, 6000);
+        var host = new HeadlessHost(store);
+        var wrong = new List<string>();
+        int saves = 0;
+        store.saved = () =>
+        {
+            saves++;
+            // what the disk would hold now, priced as in the session above
+            int acc = store.GetInt("Car2" + PlayerDataPersistant.AccSuffix, 1), speed = store.GetInt("Car2" + PlayerDataPersistant.SpeedSuffix, 1);
+            int paid = (store.GetInt("Car2" + PlayerDataPersistant.OwnedSuffix) == 1 ? 2500 : 0)
+                       + (acc >= 2 ? 100 : 0) + (acc >= 3 ? 200 : 0) + (speed >= 2 ? 100 : 0)
+                       + (Bought(PlayerDataPersistant.ColorSuffix, 4) ? 400 : 0)
+                       + (Bought(PlayerDataPersistant.StickerSuffix, 1) ? 100 : 0)
+                       + (Bought(PlayerDataPersistant.RimSuffix, 2) ? 400 : 0);
+            int coins = store.GetInt(PlayerDataPersistant.CoinsKey);
+            if (coins != 6000 - paid) wrong.Add($"save {saves}: {coins} coins stored beside {paid} worth of purchases");
+        };
+        GameScenes.RegisterAll(host.Runtime);
+        host.StartScene(SceneNames.CarSelection);
+        host.Play(Script());
+        Assert.True(host.StepUntil(() => host.ScriptFinished, 30f));
+        host.Step(30);
+
+        Assert.Empty(wrong);
+        Assert.True(saves >= 7, $"{saves} saves"); // one at least for each of the seven purchases
+        Assert.Equal(2200, store.GetInt(PlayerDataPersistant.CoinsKey));
+
+        bool Bought(string suffix, int index)
+        {
+            var flags = PlayerPrefz.GetBoolArray("Car2" + suffix);
+            return index < flags.Length && flags[index];
+        }
+    }
 }

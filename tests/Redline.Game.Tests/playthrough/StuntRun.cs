@@ -4,15 +4,18 @@ using Redline.Engine;
 namespace Redline.Game.Tests.Playthrough;
 
 /// <summary>
-/// A headless run of one stunt level from a fresh in-memory store, as the level list leaves it:
+/// A headless run of one stunt level from a fresh in-memory store (or a given one), as the level list leaves it:
 /// the level number stored, car 0 chosen.
 /// </summary>
 public static class StuntRun
 {
-    public static HeadlessHost Start(int level, InputScript? script = null)
+    /// <summary>Starts the level; a store handed in carries the player's progress from an earlier run.</summary>
+    /// <param name="dataFolder">where the game keeps its best runs (none kept when null)</param>
+    public static HeadlessHost Start(int level, InputScript? script = null, MemoryPrefsStore? progress = null, string? dataFolder = null)
     {
-        var prefs = new MemoryPrefsStore();
+        var prefs = progress ?? new MemoryPrefsStore();
         var host = new HeadlessHost(prefs);
+        host.Runtime.App.persistentDataPath = dataFolder;
         prefs.SetInt(StuntPrefs.LevelNumber, level);
         GameScenes.RegisterAll(host.Runtime);
         if (script is not null) host.Play(script);

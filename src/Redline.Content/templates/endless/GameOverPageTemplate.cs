@@ -26,6 +26,7 @@ public static class GameOverPageTemplate
 
         page.countUpSource = dim.gameObject.AddComponent<AudioSource>();
         page.countUpSource.playOnAwake = false;
+        page.countUpSource.channel = AudioChannel.Interface;
         page.countUpTick = SoundKit.CountUpTick;
         page.countUpDone = SoundKit.CountUpDone;
 
@@ -37,15 +38,19 @@ public static class GameOverPageTemplate
     {
         var card = Panel(parent, "SaveMePanel", Centre, new Vector2(0f, -30f), new Vector2(600f, 380f), Card, 28f);
         Label(card.transform, "Title", "CONTINUE?", Top, new Vector2(0f, -34f), new Vector2(560f, 80f), 62, Gold, bold: true);
-        Label(card.transform, "Offer", "Back on the road with full health and 10 more seconds", Top, new Vector2(0f, -112f), new Vector2(560f, 40f), 24, Caption);
+        page.offerText = Label(card.transform, "Offer", GameOverPage.OfferUntimed, Top, new Vector2(0f, -112f), new Vector2(560f, 40f), 24, Caption);
         var price = Rect(card.transform, "Price", Centre, new Vector2(0f, 6f), new Vector2(260f, 70f));
         Icon(price.transform, "Coin", IconId.Coin, Left, new Vector2(40f, 0f), new Vector2(58f), Gold);
-        Label(price.transform, "Cost", GameOverPage.SAVE_ME_COST.ToString(System.Globalization.CultureInfo.InvariantCulture), Left, new Vector2(110f, 0f), new Vector2(140f, 70f), 56, alignment: TextAnchor.MiddleLeft, bold: true);
+        page.priceText = Label(price.transform, "Cost", GameOverPage.SAVE_ME_COST.ToString(System.Globalization.CultureInfo.InvariantCulture), Left, new Vector2(110f, 0f), new Vector2(140f, 70f), 56, alignment: TextAnchor.MiddleLeft, bold: true);
+        page.affordColor = UiParts.Text;
+        page.shortColor = Stop;
         page.walletText = Label(card.transform, "Wallet", "0", Centre, new Vector2(0f, -52f), new Vector2(400f, 34f), 24, Caption);
 
         var yes = Button(card.transform, RaceHudControls.SaveMe, Bottom, new Vector2(-145f, 32f), new Vector2(260f, 90f), Go, "Continue", IconId.Play, 32);
         OnClick(yes, page, nameof(GameOverPage.OnClickAgainstCoins));
         page.saveMeBtn = yes;
+        page.continueColor = Go;
+        page.continueShortColor = Steel;
         var no = Button(card.transform, RaceHudControls.NoThanks, Bottom, new Vector2(145f, 32f), new Vector2(260f, 90f), Steel, "No thanks", IconId.Close, 30);
         OnClick(no, page, nameof(GameOverPage.DontContinue));
         card.gameObject.SetActive(false);

@@ -8,8 +8,8 @@ using static Redline.Content.UiParts;
 namespace Redline.Content;
 
 /// <summary>
-/// The map panels (<see cref="MorePanels"/>): the single-player map with day, snow and night and
-/// the stunt-level strip with its locks; the single-mode panel with the world strip and the mode
+/// The map panels (<see cref="MorePanels"/>): the single-player map with day, snow and night (the
+/// stunt courses have their own list in the car menu); the single-mode panel with the world strip and the mode
 /// buttons with their best scores; the multi-player map.
 /// </summary>
 public static class MapPanelsTemplate
@@ -53,25 +53,6 @@ public static class MapPanelsTemplate
             OnClick(b, panels, choices[i].method);
         }
 
-        // the stunt courses, reachable from here as well; overlay k covers the button of level k + 1
-        Label(screen.transform, "StuntTitle", "STUNT COURSES", Bottom, new Vector2(0f, 196f), new Vector2(600f, 40f), 28, Gold, bold: true);
-        var strip = Rect(screen.transform, "StuntLevels", Bottom, new Vector2(0f, 40f), new Vector2(1200f, 150f));
-        var overlays = new GameObject?[SceneNames.StuntLevelCount - 1];
-        for (int n = 0; n < SceneNames.StuntLevelCount; n++)
-        {
-            int col = n % 15, row = n / 15;
-            string name = " " + n.ToString(CultureInfo.InvariantCulture);
-            var b = Button(strip.transform, name, TopLeft, new Vector2(10f + col * 79f, -8f - row * 72f), new Vector2(70f, 62f), new Color(0.16f, 0.32f, 0.6f, 0.95f), (n + 1).ToString(CultureInfo.InvariantCulture), null, 26);
-            OnClick(b, panels, nameof(MorePanels.LoadStuntLevel));
-            if (n == 0) continue;
-            var shut = Fill(b.transform, "Lock").AddComponent<Image>();
-            shut.color = new Color(0.02f, 0.03f, 0.06f, 0.55f);
-            shut.cornerRadius = 14f;
-            shut.raycastTarget = true;
-            Icon(shut.transform, "LockIcon", IconId.Lock, BottomRight, new Vector2(-4f, 4f), new Vector2(22f), new Color(1f, 1f, 1f, 0.9f));
-            overlays[n - 1] = shut.gameObject;
-        }
-        panels.LevelsbUttons = overlays;
         return screen;
     }
 

@@ -196,11 +196,13 @@ public sealed class CarCustomizeManager : Behaviour
             return;
         }
         PurchaseBtn = false;
+        // the item bought, worn, and the coins paid for it reach the disk in one write
+        using var change = PlayerPrefs.BeginChange();
         data.BuyItem(cost);
         item.Owned = true;
         data.SetCarCustomizationValue(SelectedCar.carID, item);
         EquipCustomization();
-        data.SaveGameData(); // the item is stored as bought: the coins paid for it must be stored too
+        data.SaveGameData();
     }
 
     /// <summary>Opens panel <paramref name="id"/> (0 upgrades, 1 colours, 2 stickers, 3 rims).</summary>
