@@ -18,6 +18,8 @@ internal sealed unsafe class LocalLights
     // the chosen lights by slot, and the ones of the last mask packed to the front for a program
     readonly Vector4[] position = new Vector4[Max], color = new Vector4[Max], direction = new Vector4[Max];
     readonly Vector4[] packedPosition = new Vector4[Max], packedColor = new Vector4[Max], packedDirection = new Vector4[Max];
+    // a spot light's cone: cosine and sine of its half angle (a point light: cosine -2)
+    readonly float[] coneCos = new float[Max], coneSin = new float[Max];
 
     /// <summary>Lights in the slots this camera.</summary>
     public int Count { get; private set; }
@@ -51,7 +53,10 @@ internal sealed unsafe class LocalLights
             var l = chosen[i]!;
             var lt = l.transform;
             position[i] = new Vector4(lt.position, l.range);
-            float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
+            float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            float cosHalf = l.type == LightType.Spot ? MathF.Cos(half) : -2f;
+            coneCos[i] = cosHalf;
+            coneSin[i] = MathF.Sin(half);
             color[i] = new Vector4(new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity, cosHalf);
             var f = lt.forward;
             direction[i] = new Vector4(f.LengthSquared() > 1e-12f ? Vector3.Normalize(f) : -Vector3.UnitY, 0f);
@@ -60,18 +65,32 @@ internal sealed unsafe class LocalLights
         Count = count;
     }
 
-    /// <summary>Slots (as bits) of the lights whose sphere of reach touches the world box.</summary>
+    /// <summary>Slots (as bits) of the lights whose reach (a sphere, narrowed to its cone for a spot light) touches the world box.</summary>
     public int Touching(Vector3 lo, Vector3 hi)
     {
         int mask = 0;
+        var boxCentre = (lo + hi) * 0.5f;
+        float boxRadius = (hi - lo).Length() * 0.5f;
         for (int i = 0; i < Count; i++)
         {
             var p = position[i];
-            var centre = new Vector3(p.X, p.Y, p.Z);
-            var nearest = Vector3.Clamp(centre, lo, hi);
-            if (Vector3.DistanceSquared(nearest, centre) < p.W * p.W) mask |= 1 << i;
+            var at = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, lo, hi), at) >= p.W * p.W) continue;
+            if (coneCos[i] > -1.5f && OutsideCone(i, boxCentre - at, boxRadius)) continue;
+            mask |= 1 << i;
         }
         return mask;
+    }
+
+    /// <summary>Whether a sphere (its centre seen from the light) lies wholly outside the spot light's cone, where it gives nothing.</summary>
+    bool OutsideCone(int i, Vector3 v, float radius)
+    {
+        var d = direction[i];
+        float along = v.X * d.X + v.Y * d.Y + v.Z * d.Z;
+        if (along < -radius) return true;   // behind the lamp
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        // distance from the centre to the cone's surface
+        return coneCos[i] * across - coneSin[i] * along > radius;
     }
 
     /// <summary>Hands the program the lights of <paramref name="mask"/>, packed into its first slots.</summary>

@@ -30,6 +30,24 @@ public class LightsAndCoversTests
         Assert.Equal(expected, lights.Touching(c - Vector3.One, c + Vector3.One));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 20f, true)]     // straight ahead in the beam
+    [InlineData(6f, 0f, 20f, true)]     // inside the 30 degree half angle
+    [InlineData(15f, 0f, 10f, false)]   // off to the side, well outside the cone
+    [InlineData(0f, 0f, -10f, false)]   // behind the lamp
+    [InlineData(0f, 0f, 0f, true)]      // around the lamp itself
+    public void A_spot_light_reaches_only_what_its_cone_touches(float x, float y, float z, bool reached)
+    {
+        var host = new HeadlessHost();
+        var spot = Lamp(Vector3.Zero, 40f);
+        spot.type = LightType.Spot;
+        spot.spotAngle = 60f;   // shines along +z
+        var lights = new LocalLights();
+        lights.Choose(RenderWorld.For(host.Runtime), eye: new Vector3(0f, 2f, -5f));
+        var c = new Vector3(x, y, z);
+        Assert.Equal(reached ? 1 : 0, lights.Touching(c - Vector3.One, c + Vector3.One));
+    }
+
     static Light Lamp(Vector3 at, float range)
     {
         var l = new GameObject("Lamp").AddComponent<Light>();
