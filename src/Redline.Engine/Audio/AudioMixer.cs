@@ -53,6 +53,19 @@ public sealed class AudioMixer
     }
 
     /// <summary>
+    /// The share of its level the music bus keeps while an engine is heard, 0..1 (1: no change):
+    /// the music steps back under a race and comes up again in the menus, over about half a second.
+    /// </summary>
+    public float MusicUnderEngines
+    {
+        get => musicUnderEngines;
+        set => musicUnderEngines = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float musicUnderEngines = 1f, musicDuck = 1f;
+    private const float DuckSeconds = 0.5f;
+
+    /// <summary>
     /// Corner of the high-pass on the sum that keeps any offset and rumble below hearing out of the
     /// output (a constant offset wastes headroom and thumps the speaker when sound starts or stops).
     /// 0 or less passes everything.
@@ -143,6 +156,7 @@ public sealed class AudioMixer
 
         Vector3 right = ListenerRight;
         right = right.LengthSquared() > 1e-12f ? Vector3.Normalize(right) : Vector3.UnitX;
+        FollowEngines(frames, sampleRate);
 
         // Backwards, so a finished voice can be swapped out with one already mixed.
         for (int i = active.Count - 1; i >= 0; i--)
@@ -154,6 +168,20 @@ public sealed class AudioMixer
 
         HighPass(stereoInterleaved, frames, sampleRate);
         Limit(stereoInterleaved, frames, sampleRate);
+    }
+
+    /// <summary>Moves the music's duck towards where it belongs for this buffer: down while an engine sounds.</summary>
+    private void FollowEngines(int frames, int sampleRate)
+    {
+        bool engine = false;
+        for (int i = 0; i < active.Count && !engine; i++)
+        {
+            var v = active[i];
+            var e = v.emitter;
+            engine = v.playing && e.channel == AudioChannel.Engine && !e.paused && !e.mute && e.volume > 0f && e.pitch > 0f;
+        }
+        float target = engine ? musicUnderEngines : 1f;
+        musicDuck += (target - musicDuck) * (1f - MathF.Exp(-frames / (DuckSeconds * sampleRate)));
     }
 
     private void HighPass(Span<float> output, int frames, int sampleRate)
@@ -296,7 +324,7 @@ public sealed class AudioMixer
     {
         var e = v.emitter;
         float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume
-            * GetBusLevel(e.channel) * (e.channel == AudioChannel.Music ? musicVolume : effectsVolume);
+            * GetBusLevel(e.channel) * (e.channel == AudioChannel.Music ? musicVolume * musicDuck : effectsVolume);
         float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
         Balance(float.IsNaN(e.panStereo) ? 0f : e.panStereo, out float l, out float r);
         if (blend > 0f)

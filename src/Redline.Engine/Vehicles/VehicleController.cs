@@ -99,6 +99,8 @@ public class VehicleController : Behaviour
     public AudioSource? engineSound;
     /// <summary>Played over the engine, at its pitch, as each gear change begins.</summary>
     public AudioClip? gearShiftSound;
+    /// <summary>How much louder than the engine the gear change is heard.</summary>
+    public float gearShiftVolume = 2.5f;
     public bool engineRunning = true;
     public float minEngineSoundPitch = 0.75f;
     public float maxEngineSoundPitch = 1.9f;
@@ -213,7 +215,7 @@ public class VehicleController : Behaviour
         if (engineRunning && !src.isPlaying && src.clip is not null) src.Play();
         else if (!engineRunning && src.isPlaying) src.Stop();
         // a change of gear is heard once, as it starts
-        if (changingGear && !shiftHeard && src.isPlaying) src.PlayOneShot(gearShiftSound);
+        if (changingGear && !shiftHeard && src.isPlaying) src.PlayOneShot(gearShiftSound, gearShiftVolume);
         shiftHeard = changingGear;
     }
 

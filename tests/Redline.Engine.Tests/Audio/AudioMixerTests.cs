@@ -162,6 +162,21 @@ public sealed class AudioMixerTests
         Assert.Equal(0.5f * expectedGain, Mix(1)[0], 5);
     }
 
+    [Fact]
+    public void Music_steps_back_while_an_engine_runs_and_comes_up_again_when_it_stops()
+    {
+        mixer.MusicUnderEngines = 0.5f;
+        Play(Constant(0.4f, 100), new AudioEmitter { channel = AudioChannel.Music }, loop: true);
+        Assert.Equal(0.4f, Mix(10)[0], 5);   // no engine: the music at its level
+
+        var engine = Play(Constant(0f, 100), new AudioEmitter { channel = AudioChannel.Engine }, loop: true);
+        float[] first = Mix(100);
+        Assert.InRange(first[0], 0.3f, 0.4f);          // eased down, not cut
+        Assert.Equal(0.2f, Mix(3000)[5998], 3);         // settled at half
+        engine.Stop();
+        Assert.Equal(0.4f, Mix(3000)[5998], 3);         // and back up
+    }
+
     [Theory]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0.5f, 0.5f, 1f)]    // half right: the left ear at half
