@@ -375,11 +375,13 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>A finished level with a best run shows its time under the stars and offers to watch it.</summary>
     void ShowBestRuns()
     {
+        int lastOpen = PlayerPrefs.GetInt(StuntPrefs.LevelNumber20);
         for (int i = 0; i < Locks.Length; i++)
         {
             var entry = Locks[i];
             if (!entry || entry!.transform.childCount < 5) continue;
-            bool has = PlayerPrefs.GetInt(StuntPrefs.LevelDone(i)) == 1 && BestRuns.Has(i);
+            // a locked level keeps its lock clear, whatever was driven there from the command line
+            bool has = i <= lastOpen && PlayerPrefs.GetInt(StuntPrefs.LevelDone(i)) == 1 && BestRuns.Has(i);
             var time = entry.transform.GetChild(3);
             time.gameObject.SetActive(has);
             if (has && time.GetComponent<Text>() is { } label) label.text = RunTimes.Seconds(BestRuns.Seconds(i));
