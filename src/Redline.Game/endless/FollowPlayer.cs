@@ -4,8 +4,10 @@ using Redline.Engine;
 namespace Redline.Game;
 
 /// <summary>
-/// The race camera: follows the player's car in one of three views (high over the road's middle,
-/// chasing behind the car, close behind the bumper) and the slow-motion view, easing between them.
+/// The race camera: follows the player's car in one of three views (high behind the car, chasing
+/// behind it, close behind the bumper) and the slow-motion view, easing between them. Every view takes
+/// the car's sideways position along: a camera held over the road's middle saw a car at the edge from
+/// the side, turned as if pinned against the kerb.
 /// </summary>
 public class FollowPlayer : Behaviour
 {
@@ -122,7 +124,7 @@ public class FollowPlayer : Behaviour
         if (car is null || !car.gameObject.activeInHierarchy) return;
         Prepare();
         Vector3 p = car.transform.position;
-        pivot = new Vector3(c_Index == 0 ? 0f : p.X, 0f, p.Z);
+        pivot = new Vector3(p.X, 0f, p.Z);
 
         if (interpolating)
         {

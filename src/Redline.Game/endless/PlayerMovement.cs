@@ -26,6 +26,10 @@ public class PlayerMovement : Behaviour
     public const float StoppedInputSpeed = 5.5555558f;
     const float KmhToMs = 1f / 3.6f;
     const float BounceImpulse = 2500f;
+    /// <summary>Speed in m/s at which a hit sets the car apart from what it ran into.</summary>
+    public const float PushApartSpeed = 4f;
+    /// <summary>Room in metres kept sideways between the car and one it was pushed away from.</summary>
+    const float SideRoom = 0.3f;
     const float StartSpeed = 60f;
 
     /// <summary>Body tilt in degrees per m/s of lateral velocity.</summary>
@@ -224,6 +228,7 @@ public class PlayerMovement : Behaviour
         backwashOn = false;
         ClearInputs();
         avoidFrequentCollisionTime = -1f;
+        touching.Clear();
         nitroRatio = 0f;
         transform.position = Vector3.Zero;
         transform.rotation = Quaternion.Identity;
@@ -414,6 +419,7 @@ public class PlayerMovement : Behaviour
             return;
         }
 
+        if (touching.Count > 0) ResolveLastingContacts();
         ReadInput();
         Vector3 v = body.velocity;
         var play = GamePlay.Existing;
@@ -446,6 +452,8 @@ public class PlayerMovement : Behaviour
             currentLane = newLane;
         }
         else if (newLane == prevLane) currentLane = newLane;
+        // pushed off its position (not on its way to another): the car may still be steered away
+        else if (prevLane == currentLane) currentLane = newLane;
 
         float dx = targetX - p.X;
         float ramp = Math.Clamp((p.Z - startSideAccLane) / (endSideAccLane - startSideAccLane), 0f, 1f);
@@ -533,9 +541,19 @@ public class PlayerMovement : Behaviour
 
     // ---- contacts ----
 
-    public override void OnCollisionEnter(Collision collision) => HandleContact(collision.collider);
+    /// <summary>What the car touches now (entered and not yet left); a lasting contact is felt again.</summary>
+    [NonSerialized] readonly List<Collider> touching = new(8);
+    [NonSerialized] Collider? ownCollider;
 
-    /// <summary>A contact with <paramref name="other"/>: traffic costs health (not in free ride or multi, not while a shield is up), every contact slows and bounces the car.</summary>
+    public override void OnCollisionEnter(Collision collision)
+    {
+        HandleContact(collision.collider);
+        if (!touching.Contains(collision.collider)) touching.Add(collision.collider);
+    }
+
+    public override void OnCollisionExit(Collision collision) => touching.Remove(collision.collider);
+
+    /// <summary>A contact with <paramref name="other"/>: traffic costs health (not in free ride or multi, not while a shield is up), every contact slows and bounces the car and sets it apart.</summary>
     public void HandleContact(Collider other)
     {
         float now = TimeManager.Instance.MasterSource.TotalTime;
@@ -553,7 +571,7 @@ public class PlayerMovement : Behaviour
 
         if (ObjectsPool.Existing is { } pool)
             pool.RequestEffect(transform, transform.forward * 1.5f + Vector3.UnitY, ObjectsPool.ObjectType.SideCollision, true);
-        sounds?.PlayPlayerSound(PlayerSounds.PlayerSoundsType.Hit);
+        sounds?.PlayHitFrom(other.transform.position);
 
         avoidFrequentCollisionTime = now;
         velocity = prevVel * speedReductionHit;
@@ -571,6 +589,88 @@ public class PlayerMovement : Behaviour
             PlayerRigidbody?.AddForce(new Vector3(BounceImpulse, 0f, 0f), ForceMode.Impulse);
             goOneLaneSx = true;
         }
+        PushApart(other);
+    }
+
+    /// <summary>
+    /// Contacts that have lasted a whole <see cref="CollisionInterval"/> since the last hit count as a
+    /// new hit: without this a car pressed against a slower lorry or the side of a bus rode along with
+    /// it for good, the clock running and no health lost.
+    /// </summary>
+    void ResolveLastingContacts()
+    {
+        float now = TimeManager.Instance.MasterSource.TotalTime;
+        for (int i = touching.Count - 1; i >= 0; i--)
+        {
+            Collider other = touching[i];
+            if (!other || !other.isActiveAndEnabled || !Touches(other))
+            {
+                touching.RemoveAt(i);
+                continue;
+            }
+            if (now - avoidFrequentCollisionTime >= CollisionInterval) HandleContact(other);
+        }
+    }
+
+    /// <summary>
+    /// Sets the car apart from what it touches: nose to tail it drops behind a car ahead (or pulls
+    /// ahead of one behind) by <see cref="PushApartSpeed"/>; side by side it moves away sideways, its
+    /// target a position clear of the other, or, with no room on that side, drops behind.
+    /// </summary>
+    void PushApart(Collider other)
+    {
+        if (PlayerRigidbody is not { } body || !Touches(other)) return;
+        OwnBounds(out Vector3 min, out Vector3 max);
+        other.GetWorldBounds(out Vector3 otherMin, out Vector3 otherMax);
+        float overlapX = MathF.Min(max.X, otherMax.X) - MathF.Max(min.X, otherMin.X);
+        float overlapZ = MathF.Min(max.Z, otherMax.Z) - MathF.Max(min.Z, otherMin.Z);
+        float x = (min.X + max.X) * 0.5f, otherX = (otherMin.X + otherMax.X) * 0.5f;
+        bool ahead = otherMin.Z + otherMax.Z > min.Z + max.Z;
+        float otherSpeed = other.attachedRigidbody is { } rb ? rb.velocity.Z : 0f;
+        Vector3 v = body.velocity;
+        bool sideBySide = overlapZ > overlapX;
+        if (sideBySide)
+        {
+            float away = x > otherX || x == otherX && x < 0f ? 1f : -1f;
+            float clearance = (max.X - min.X + otherMax.X - otherMin.X) * 0.5f + SideRoom;
+            int clear = ClearPosition(away, otherX, clearance);
+            if (clear >= 0)
+            {
+                goOneLaneDx = goOneLaneSx = false;
+                prevLane = currentLane;
+                currentLane = clear;
+                v.X = away * MathF.Max(PushApartSpeed, MathF.Abs(v.X));
+            }
+            else sideBySide = false; // pinned against the edge: fall back behind it instead
+        }
+        if (!sideBySide)
+            v.Z = ahead ? MathF.Max(MathF.Min(v.Z, otherSpeed - PushApartSpeed), 0f) : MathF.Max(v.Z, otherSpeed + PushApartSpeed);
+        velocity = v;
+    }
+
+    /// <summary>The nearest position on the <paramref name="away"/> side whose x is <paramref name="clearance"/> from <paramref name="fromX"/>; −1 when the road ends first.</summary>
+    int ClearPosition(float away, float fromX, float clearance)
+    {
+        int step = away > 0f ? 1 : -1;
+        for (int lane = currentLane; lane >= 0 && lane <= LastLane; lane += step)
+            if (MathF.Abs(LaneX(lane) - fromX) >= clearance && (LaneX(lane) - fromX) * away > 0f) return lane;
+        return -1;
+    }
+
+    /// <summary>True while the car's box and <paramref name="other"/>'s meet (a few centimetres apart counts).</summary>
+    bool Touches(Collider other)
+    {
+        const float Margin = 0.15f;
+        OwnBounds(out Vector3 min, out Vector3 max);
+        other.GetWorldBounds(out Vector3 otherMin, out Vector3 otherMax);
+        return min.X - Margin < otherMax.X && otherMin.X < max.X + Margin && min.Z - Margin < otherMax.Z && otherMin.Z < max.Z + Margin;
+    }
+
+    void OwnBounds(out Vector3 min, out Vector3 max)
+    {
+        ownCollider ??= GetComponent<Collider>();
+        if (ownCollider is not null) ownCollider.GetWorldBounds(out min, out max);
+        else min = max = transform.position;
     }
 
     public const string TrafficTag = "Traffic";

@@ -4,17 +4,17 @@ namespace Redline.Game;
 
 /// <summary>
 /// Which traffic lanes the spawner may use: a lane stays blocked for two seconds of game time after a
-/// coin row or an obstacle is put in it. New objects go only into lanes 0 to 3. The lane draw is
-/// bounded: when every drawable lane is blocked, the one freed soonest is taken instead of drawing
+/// coin row or an obstacle is put in it. New objects go into any of the five lanes, so that no
+/// position the player's car can hold is out of the traffic's way. The lane draw is bounded: when every drawable lane is blocked, the one freed soonest is taken instead of drawing
 /// for ever (the timers only run between frames, so an unbounded draw would never end).
 /// </summary>
 public sealed class SpawnLanes
 {
     public const int Count = 5;
-    /// <summary>Lanes 0 to this − 1 are drawn; the fifth is never used for new objects.</summary>
-    public const int Drawable = 4;
+    /// <summary>Lanes 0 to this − 1 are drawn: every lane, the outer ones included.</summary>
+    public const int Drawable = Count;
     public const float BlockSeconds = 2f;
-    /// <summary>Draws tried before the fallback; with one lane free of four, 16 draws miss it one time in a hundred.</summary>
+    /// <summary>Draws tried before the fallback; with one lane free of five, 16 draws miss it three times in a hundred.</summary>
     public const int MaxDraws = 16;
 
     /// <summary>Per lane, seconds until it is free again; below 0 when free.</summary>
@@ -40,7 +40,7 @@ public sealed class SpawnLanes
     }
 
     /// <summary>
-    /// A uniformly drawn free lane among 0 to 3. For the rival it also keeps out of
+    /// A uniformly drawn free lane among the five. For the rival it also keeps out of
     /// <paramref name="avoidLane"/>, the traffic lane the player drives in (pass −1 for none).
     /// </summary>
     public int ChooseFreeLane(bool isRival, int avoidLane)

@@ -31,8 +31,6 @@ public sealed class MyUI : Behaviour
     }
 
     const string TimerZero = "00:00:00";
-    /// <summary>The countdown runs about this long; the timer starts near zero when it ends.</summary>
-    const float CountdownSeconds = 7f;
     static readonly Vector3 StarStart = new(20f, 0f, 0f);
     static readonly WaitForSeconds StarGap = new(0.5f);
     static readonly WaitForSeconds NitroDrain = new(2f);
@@ -71,6 +69,8 @@ public sealed class MyUI : Behaviour
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
+    /// <summary>When the controls came on: the run's clock starts there, however long the countdown was.</summary>
+    [NonSerialized] float startedAt;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
     [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
@@ -113,8 +113,7 @@ public sealed class MyUI : Behaviour
 
     void RunTimer()
     {
-        // Before the countdown's 7 s are over the clock reads zero, not a negative time.
-        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - CountdownSeconds);
+        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - startedAt);
         int whole = (int)elapsed;
         if (whole != shownSecond)
         {
@@ -139,6 +138,7 @@ public sealed class MyUI : Behaviour
 
     public void ControllerON()
     {
+        if (!isStarted) startedAt = Time.timeSinceLevelLoad;
         isStarted = true;
         SetAll(controller, true);
     }
@@ -161,7 +161,9 @@ public sealed class MyUI : Behaviour
     {
         Time.timeScale = 1f;
         HidePanels();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QuickStart.Mark(scene);
+        SceneManager.LoadScene(scene);
     }
 
     public void ShowPauesePop()
@@ -183,7 +185,12 @@ public sealed class MyUI : Behaviour
         SetActive(PausePanel, true);
     }
 
-    public void ShowLevelFail() => SetActive(FailedPanel, true);
+    /// <summary>The failed panel; the clock stops with it, at the moment of the fall.</summary>
+    public void ShowLevelFail()
+    {
+        isEnd = true;
+        SetActive(FailedPanel, true);
+    }
 
     /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
     public void ShowRunResult(RunResult result)

@@ -46,6 +46,10 @@ public sealed class StuntManager : Behaviour
     static readonly Vector3 HelicopterBeyondEnd = new(0f, 2f, 100f);
     static readonly Vector3 FinishScale = new(50f, 50f, 2.2f);
     static readonly Vector3 TiltTorque = new(5f, 0f, 0f);
+    /// <summary>A restarted level's countdown: each number this long, the controls with the last.</summary>
+    public const float QuickNumberSeconds = 0.6f;
+    const float QuickGoSeconds = 0.8f;
+    const float QuickMusicDelay = 0.5f;
 
     public GameObject?[] Cars = Array.Empty<GameObject?>();
     public GameObject? currentCars;
@@ -89,6 +93,7 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] int courseLevel;
     [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
+    [NonSerialized] bool quickStart;
     [NonSerialized] int carIndex;
 
     /// <summary>The best run is being watched: progress and stars are left alone.</summary>
@@ -103,8 +108,12 @@ public sealed class StuntManager : Behaviour
         // whole frames of 1/60 s, so the run the player drives replays exactly
         Time.frameStep = 1f / 60f;
         if (CompletePanel != null) CompletePanel.SetActive(false);
-        StartCoroutine(CountdownSounds());
+        quickStart = QuickStart.Take(SceneManager.GetActiveScene().name);
+        StartCoroutine(quickStart ? CountdownSounds(0f, QuickNumberSeconds, QuickMusicDelay) : CountdownSounds(0.5f, 2f, 1f));
     }
+
+    /// <summary>True when the player started this level again: the countdown is a quick one.</summary>
+    public bool IsQuickStart => quickStart;
 
     public override void OnEnable()
     {
@@ -200,17 +209,19 @@ public sealed class StuntManager : Behaviour
         MyUI.SetChildActive(ui.nitroObj, 3, true);
     }
 
-    IEnumerator CountdownSounds()
+    /// <summary>Three beeps <paramref name="step"/> apart after <paramref name="lead"/>, the horn, and the music <paramref name="music"/> later.</summary>
+    IEnumerator CountdownSounds(float lead, float step, float music)
     {
-        yield return new WaitForSeconds(0.5f);
+        if (lead > 0f) yield return new WaitForSeconds(lead);
         Play(sounds.Instance?.S3);
-        yield return new WaitForSeconds(2f);
+        var beat = new WaitForSeconds(step);
+        yield return beat;
         Play(sounds.Instance?.S2);
-        yield return new WaitForSeconds(2f);
+        yield return beat;
         Play(sounds.Instance?.S1);
-        yield return new WaitForSeconds(2f);
+        yield return beat;
         Play(sounds.Instance?.go);
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(music);
         Play(sounds.Instance?.RaceSound);
     }
 
@@ -222,10 +233,15 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(StuntPrefs.Once, 0);
             yield break;
         }
-        var numberTime = new WaitForSeconds(2f);
-        foreach (GameObject? number in ui.Numbers)
+        // In full, each number 2 s and the controls after the last; started again, the numbers run
+        // quickly and the controls come with the last one ("GO!").
+        var numberTime = new WaitForSeconds(quickStart ? QuickNumberSeconds : 2f);
+        GameObject?[] numbers = ui.Numbers;
+        GameObject? withControls = quickStart && numbers.Length > 0 ? numbers[^1] : null;
+        foreach (GameObject? number in numbers)
         {
             SetActive(number, true);
+            if (quickStart && number == withControls) break;
             yield return numberTime;
             SetActive(number, false);
         }
@@ -236,6 +252,9 @@ public sealed class StuntManager : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.Once, 0);
         if (recorder != null) recorder.Go();
         if (ghost != null) ghost.Go();
+        if (withControls == null) yield break;
+        yield return new WaitForSeconds(QuickGoSeconds);
+        SetActive(withControls, false);
     }
 
     // ---- reports from the car ----
@@ -385,6 +404,8 @@ public sealed class StuntManager : Behaviour
     public void FinishPassed()
     {
         finishPassed = true;
+        // the run's time is the time to the line
+        if (MyUI.Instance is { } ui) ui.isEnd = true;
         if (recorder != null) recorder.Finish();
         MyUI.Instance?.HideDrivingControls();
     }
@@ -445,6 +466,7 @@ public sealed class StuntManager : Behaviour
     public void NitroClick()
     {
         if (carBody != null) carBody.velocity *= 1.5f;
+        Play(sounds.Instance?.NitroSound);
         HoldGas(true);
         StartCoroutine(ReleaseNitroGas());
     }
@@ -471,7 +493,9 @@ public sealed class StuntManager : Behaviour
     public void Restart()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QuickStart.Mark(scene);
+        SceneManager.LoadScene(scene);
     }
 
     public void ManinMenu()

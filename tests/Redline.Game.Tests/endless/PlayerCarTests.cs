@@ -134,6 +134,60 @@ public class PlayerCarTests
         Assert.Equal(v, f.Body.velocity.Z);
     }
 
+    [Theory]
+    [InlineData(GameMode.Single, true)]
+    [InlineData(GameMode.FreeRide, true)]
+    [InlineData(GameMode.Single, false)]
+    [InlineData(GameMode.FreeRide, false)]
+    public void A_car_pressed_against_a_lorry_ahead_or_a_bus_alongside_takes_a_hit_is_set_apart_and_steers_free(GameMode mode, bool behind)
+    {
+        // it used to ride along with it at its speed for a minute and more: no health lost, steering in vain
+        var f = new RaceCarFixture(mode);
+        var car = f.Car;
+        var heavy = behind ? f.Heavy(2, 14f) : f.Heavy(3, 0f);
+        var body = heavy.GetComponent<Collider>()!;
+        if (behind) f.host.Press(Content.RaceHudControls.Gas); // full throttle into its tail
+        else
+        {
+            f.Body.velocity = heavy.rb!.velocity; // level with its side, at its pace, steering into it
+            f.host.Press(Content.RaceHudControls.Right);
+        }
+        float pressed = 0f, longest = 0f;
+        int hits = 0, lost = 0;
+        float lastHit = car.avoidFrequentCollisionTime;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            f.host.Step();
+            pressed = f.Touching(body) ? pressed + 1f / 60f : 0f;
+            longest = MathF.Max(longest, pressed);
+            if (car.avoidFrequentCollisionTime != lastHit) hits++;
+            lastHit = car.avoidFrequentCollisionTime;
+            // each lost point is given back at once, so that the run goes on and every hit shows
+            if (f.Play.CarHealth < GamePlay.MAX_HEALTH)
+            {
+                lost += GamePlay.MAX_HEALTH - f.Play.CarHealth;
+                f.Play.RefillHealth();
+            }
+        }
+        Assert.True(hits >= 1, "never a hit");
+        Assert.True(longest < 1.5f, $"pressed against it for {longest:F2} s");
+        Assert.Equal(mode == GameMode.Single ? hits : 0, lost); // each hit counted where hits cost health
+
+        // let go and steer away: free of it for good
+        f.host.Release(behind ? Content.RaceHudControls.Gas : Content.RaceHudControls.Right);
+        f.host.Press(Content.RaceHudControls.Left);
+        f.host.StepSeconds(1.5f);
+        f.host.Release(Content.RaceHudControls.Left);
+        f.host.Press(Content.RaceHudControls.Gas);
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            f.host.Step();
+            Assert.False(f.Touching(body), "still on it after steering away");
+        }
+        Assert.True(car.transform.position.Z > heavy.transform.position.Z + 10f, $"the car did not get past: {car.transform.position} {car.PlayerRigidbody!.velocity}, it {heavy.transform.position} {heavy.rb!.velocity}");
+        Assert.Equal(GamePlay.MAX_HEALTH, f.Play.CarHealth);
+    }
+
     [Fact]
     public void An_untagged_obstacle_slows_and_bounces_the_car_but_costs_no_health()
     {

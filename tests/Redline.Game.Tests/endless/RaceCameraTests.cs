@@ -12,7 +12,7 @@ public class RaceCameraTests
         var f = new RaceCarFixture(GameMode.FreeRide);
         var cam = f.Play.MainCamera!;
         var lens = cam.GetComponent<Camera>()!;
-        // off the centre line: view 0 stays over the road's middle, views 1 and 2 follow the car sideways
+        // off the centre line at the edge: every view follows the car sideways, so it is seen from behind, not from the side
         f.Car.OnRightInput(true);
         f.StepUntil(() => f.Car.currentLane == 14 && f.Car.IsOnLane, 4f);
         f.Car.OnRightInput(false);
@@ -24,8 +24,7 @@ public class RaceCameraTests
             Assert.Equal(cam.camModes[mode].foV, lens.fieldOfView);
             var car = f.Car.transform.position;
             var s = cam.camModes[mode].source;
-            float pivotX = mode == 0 ? 0f : car.X;
-            Assert.Equal(0.8f * pivotX + s.X, cam.transform.position.X, 1);
+            Assert.Equal(0.8f * car.X + s.X, cam.transform.position.X, 1);
             Assert.Equal(s.Y, cam.transform.position.Y, 1);
             Assert.Equal(car.Z + s.Z, cam.transform.position.Z, 0);
 

@@ -51,6 +51,39 @@ public sealed class RaceCarFixture
         return done();
     }
 
+    /// <summary>
+    /// A lorry or a bus of the real traffic in <paramref name="lane"/>, <paramref name="ahead"/> metres
+    /// ahead of the car (centre to centre), driven by the spawner, which places nothing else.
+    /// </summary>
+    public OpponentMovement Heavy(int lane, float ahead)
+    {
+        var spawner = Play.spawnManager!;
+        var rule = spawner.objectsToSpawn.First(r => r.type == ObjectsPool.ObjectType.TrafficVehicle);
+        spawner.objectsToSpawn.Remove(rule);
+        spawner.enabled = true;
+        float z = Body.position.Z;
+        for (int attempt = 0; attempt < 200; attempt++)
+        {
+            var car = spawner.SpawnObject(rule, 1, 0f, lane, new Vector3(0f, 0f, ahead - SpawnScheduler.SpawnAhead))!;
+            // the slowest kinds are the long ones
+            if (car.maxSpeed <= 100f)
+            {
+                car.rb!.position = new Vector3(car.rb.position.X, car.rb.position.Y, z + ahead);
+                return car;
+            }
+            car.CarDestroy(true);
+        }
+        throw new InvalidOperationException("no lorry or bus in the pool");
+    }
+
+    /// <summary>True while the car's box and <paramref name="other"/>'s overlap.</summary>
+    public bool Touching(Collider other)
+    {
+        Car.GetComponent<Collider>()!.GetWorldBounds(out var min, out var max);
+        other.GetWorldBounds(out var a, out var b);
+        return min.X < b.X && a.X < max.X && min.Z < b.Z && a.Z < max.Z;
+    }
+
     /// <summary>A solid box on layer "Traffic" (tagged so when asked) across the car's path.</summary>
     public BoxCollider Obstacle(bool traffic, float ahead = 12f)
     {

@@ -116,18 +116,19 @@ public class SpawnRulesTests
     }
 
     [Fact]
-    public void The_lane_draw_never_takes_lane_4_keeps_the_rival_off_the_players_lane_and_ends_when_every_lane_is_blocked()
+    public void The_lane_draw_takes_every_lane_keeps_the_rival_off_the_players_lane_and_ends_when_every_lane_is_blocked()
     {
         var lanes = new SpawnLanes();
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++) seen.Add(lanes.ChooseFreeLane(false, -1));
-        Assert.Equal(new HashSet<int> { 0, 1, 2, 3 }, seen);
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3, 4 }, seen); // the outer lanes too: no position is out of the traffic's way
         for (int i = 0; i < 200; i++) Assert.NotEqual(1, lanes.ChooseFreeLane(true, 1));
 
-        for (int lane = 0; lane < 4; lane++) lanes.Block(lane);
+        for (int lane = 0; lane < 5; lane++) lanes.Block(lane);
         lanes.Tick(0.5f);
         lanes.Block(0);
         lanes.Block(3);
+        lanes.Block(4);
         lanes.freeLanes[2] = 0.2f;
         // all blocked: the lane freed soonest, and for the rival the soonest that is not the player's
         Assert.Equal(2, lanes.ChooseFreeLane(false, -1));

@@ -35,6 +35,7 @@ public class TrafficTests
         var play = StartRace(mode);
         var spawner = play.spawnManager!;
         var changed = new HashSet<OpponentMovement>();
+        var lanesUsed = new HashSet<int>();
         int signalling = 0, oncoming = 0, peak = 0;
         for (int frame = 0; frame < 60 * 40; frame++)
         {
@@ -54,11 +55,13 @@ public class TrafficTests
                     if (car.rb!.velocity.Z < -10f) oncoming++;
                 }
                 else Assert.Equal(1, car.Direction);
-                Assert.InRange(car.PreviousLane, 0, 3); // new cars never go into the fifth lane
+                lanesUsed.Add(car.PreviousLane);
             }
         }
         Assert.Equal(changes, changed.Count > 0);
         Assert.Equal(changes, signalling > 0);
+        // every lane gets new cars: the outer ones are no hiding place
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3, 4 }, lanesUsed);
         Assert.Equal(mode == GameMode.Double, oncoming > 0);
         Assert.InRange(peak, 8, 60);
         // what fell behind went back: nothing on the list is more than a recycling window behind
@@ -80,7 +83,7 @@ public class TrafficTests
         var coins = spawner.opponents.Skip(listed).ToList();
         Assert.Equal(5, coins.Count);
         int lane = Array.FindIndex(spawner.freeLanes, t => t == SpawnLanes.BlockSeconds);
-        Assert.InRange(lane, 0, 3);
+        Assert.InRange(lane, 0, 4);
         Assert.Equal(4, spawner.freeLanes.Count(t => t < 0f));
         for (int k = 0; k < 5; k++)
         {
@@ -187,6 +190,32 @@ public class TrafficTests
         Assert.True(pairs > 1000, $"only {pairs} pairs of cars shared a lane");
     }
 
+    [Theory]
+    [InlineData(GameMode.Double)]
+    [InlineData(GameMode.FreeRide)]
+    public void Traffic_passes_through_every_position_the_car_can_hold_the_edges_too(GameMode mode)
+    {
+        // new cars went only into lanes 0 to 3: the car sat in the fifth for kilometres, untouched
+        var play = StartRace(mode);
+        var spawner = play.spawnManager!;
+        var passes = new int[PlayerMovement.LastLane + 1];
+        var counted = new HashSet<OpponentMovement>();
+        for (int frame = 0; frame < 60 * 90; frame++)
+        {
+            host.Step();
+            float z = PlayerZ(play);
+            foreach (var car in Cars(spawner))
+            {
+                var q = car.rb!.position;
+                if (MathF.Abs(q.Z - z) > 3f || !counted.Add(car)) continue;
+                for (int p = 0; p < passes.Length; p++)
+                    if (MathF.Abs(PlayerMovement.LaneX(p) - q.X) < 2f) passes[p]++;
+            }
+            counted.RemoveWhere(car => !car.isActiveAndEnabled || MathF.Abs(car.rb!.position.Z - z) > 20f);
+        }
+        for (int p = 0; p < passes.Length; p++) Assert.True(passes[p] >= 5, $"{passes[p]} cars passed position {p} in 90 s ({string.Join(",", passes)})");
+    }
+
     [Fact]
     public void A_fast_car_behind_a_lorry_hangs_back_at_its_pace_for_good()
     {
@@ -216,9 +245,9 @@ public class TrafficTests
     public static TheoryData<int[], int> CrowdedLines => new()
     {
         // lanes with a car right on the 200 m line, the lane the next car goes into (−1: none)
-        { new[] { 0, 1, 2 }, 3 },
-        { new[] { 1, 2, 3 }, 0 },
-        { new[] { 0, 1, 2, 3 }, -1 },
+        { new[] { 0, 1, 2, 3 }, 4 },
+        { new[] { 1, 2, 3, 4 }, 0 },
+        { new[] { 0, 1, 2, 3, 4 }, -1 },
     };
 
     [Theory]
@@ -228,6 +257,9 @@ public class TrafficTests
         var play = StartRace(GameMode.Single);
         var spawner = play.spawnManager!;
         var rule = Rule(spawner, Type.TrafficVehicle);
+        // only these cars hold the spawn line: not the race's own traffic so far, nor a coin row or obstacle
+        foreach (var other in Cars(spawner).ToList()) other.CarDestroy(true);
+        spawner.Lanes.Clear();
         foreach (int lane in taken) spawner.SpawnObject(rule, 1, 0f, lane, new Vector3(0f, 0f, 5f));
         int before = spawner.__opponents.Count;
         for (int attempt = 0; attempt < 8; attempt++) // whichever lane the spawner draws

@@ -24,6 +24,35 @@ public class RacePlaythroughTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(run.meters > 3000f, $"{mode}: {run.races} races, {run.meters} m"); // no race stood still
     }
 
+    [Theory]
+    [InlineData(GameMode.FreeRide, 1)]
+    [InlineData(GameMode.Single, 2)]
+    public void A_car_that_never_steers_is_never_carried_along_by_the_traffic_it_runs_into(GameMode mode, int scheme)
+    {
+        // full throttle in one lane for two minutes: it used to ride on the first lorry's tail for the rest of the run
+        var run = new RaceRun(mode, scheme) { dodge = false, unbreakable = true };
+        if (scheme == 1) run.host.Press(RaceHudControls.Gas);
+        float pressed = 0f, longest = 0f;
+        for (int frame = 0; frame < 60 * 120; frame++)
+        {
+            if (run.Play.CarHealth < GamePlay.MAX_HEALTH) run.Play.RefillHealth();
+            run.host.Step();
+            run.Play.player!.GetComponent<Collider>()!.GetWorldBounds(out var min, out var max);
+            bool touching = false;
+            foreach (var t in GameObject.FindGameObjectsWithTag(PlayerMovement.TrafficTag))
+            {
+                if (!t.activeInHierarchy || t.GetComponent<Collider>() is not { } c) continue;
+                c.GetWorldBounds(out var a, out var b);
+                touching |= min.X < b.X && a.X < max.X && min.Z < b.Z && a.Z < max.Z;
+            }
+            pressed = touching ? pressed + 1f / 60f : 0f;
+            longest = MathF.Max(longest, pressed);
+        }
+        output.WriteLine($"{mode}: longest contact {longest:F2} s, driven {run.Play.player!.distance:0} m");
+        Assert.True(longest < 2f, $"pressed against traffic for {longest:F1} s");
+        Assert.Empty(run.Errors);
+    }
+
     [Fact]
     public void A_single_race_reaches_the_game_over_page_after_two_crashes()
     {
