@@ -16,7 +16,7 @@ public class InGameUIPage : Behaviour
     public Text? speedText;
     /// <summary>The distance read-out, seven digit cells ("{0:0000000}"), most significant first.</summary>
     public Text?[] meterDigits = Array.Empty<Text?>();
-    /// <summary>The remaining time, three two-digit cells: minutes, seconds, tenths.</summary>
+    /// <summary>The remaining time, three two-digit cells: minutes, seconds, hundredths.</summary>
     public Text?[] timeDigits = Array.Empty<Text?>();
     public GameObject? highSpeedObj;
     public GameObject? wrongLaneObj;
@@ -224,8 +224,8 @@ public class InGameUIPage : Behaviour
 
     void WriteTime(float seconds)
     {
-        float t = MathF.Max(seconds, 0f);
-        DigitCells.WriteClock(timeDigits, (int)MathF.Floor(t / 60f), (int)MathF.Floor(t % 60f), (int)MathF.Floor(t * 10f % 10f));
+        var (minutes, secs, hundredths) = GameUtils.ClockParts(seconds);
+        DigitCells.WriteClock(timeDigits, minutes, secs, hundredths);
     }
 
     static void SetText(Text? label, string text)
