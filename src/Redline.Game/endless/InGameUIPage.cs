@@ -40,6 +40,10 @@ public class InGameUIPage : Behaviour
     public GameObject? quitBtn;
     public bool _quitAsked;
     public Text? readyGoText;
+    /// <summary>The health panel (modes where hits cost health) and its hearts, one per point.</summary>
+    public GameObject? healthObj;
+    public Image?[] healthHearts = Array.Empty<Image?>();
+    public Color heartColor = Color.red;
 
     public const float ReadySeconds = 0.8f;
     public const float GoSeconds = 0.7f;
@@ -54,6 +58,10 @@ public class InGameUIPage : Behaviour
     [NonSerialized] Coroutine? quitWait;
     /// <summary>What the car last said about the wrong lane (the indicator hides while the run is not live).</summary>
     [NonSerialized] bool inWrongLane;
+    [NonSerialized] int healthShown = -1;
+
+    /// <summary>A heart the car has lost: dim and see-through.</summary>
+    static readonly Color LostHeart = new(0.35f, 0.35f, 0.4f, 0.55f);
 
     public int InterfaceDistance => interfaceDistance;
 
@@ -87,6 +95,8 @@ public class InGameUIPage : Behaviour
         Show(quitBtn, multi);
         Show(timerObj, GamePlay.IsClocked(mode));
         Show(coinsBg, mode != GameMode.FreeRide);
+        Show(healthObj, GamePlay.HitsCostHealth(mode));
+        healthShown = -1;
 
         if (gameOverPage) gameOverPage!.SetActive(false);
         ActivatePausePanel(false);
@@ -202,6 +212,30 @@ public class InGameUIPage : Behaviour
             UpdateDistanceTime();
         }
         SetSpeedData(false);
+        ShowHealth();
+    }
+
+    /// <summary>The hearts follow the car's health (written only when it changes).</summary>
+    void ShowHealth()
+    {
+        var play = Play;
+        int health = play is null ? 0 : play.CarHealth;
+        if (health == healthShown || healthHearts.Length == 0) return;
+        healthShown = health;
+        for (int i = 0; i < healthHearts.Length; i++)
+            if (healthHearts[i]) healthHearts[i]!.color = i < health ? heartColor : LostHeart;
+    }
+
+    /// <summary>The hearts as the player reads them: full ones.</summary>
+    public int HeartsShown
+    {
+        get
+        {
+            int n = 0;
+            foreach (var heart in healthHearts)
+                if (heart && heart!.color == heartColor) n++;
+            return n;
+        }
     }
 
     public void UpdateSharedData()

@@ -22,6 +22,9 @@ public static class RaceHudTemplate
     static readonly Color SlowViolet = new(0.72f, 0.48f, 1f);
     static readonly Color HighSpeedAmber = new(1f, 0.55f, 0.1f, 0.9f);
     static readonly Color WrongRed = new(0.85f, 0.12f, 0.1f, 0.9f);
+    static readonly Color HeartRed = new(1f, 0.25f, 0.3f);
+    /// <summary>Height the health panel takes at the top left; the booster marks start under it.</summary>
+    public const float HealthRoom = 70f;
 
     public static InGameUIPage Create(Transform root)
     {
@@ -60,6 +63,16 @@ public static class RaceHudTemplate
         sure.gameObject.SetActive(false);
         hud.quitSureObj = sure.gameObject;
 
+        // ---- health, top left: one heart per hit the car can still take ----
+        var health = UiParts.Panel(p, "HealthPanel", TopLeft, new Vector2(24f, top), new Vector2(184f, 60f), Glass, 18f);
+        health.raycastTarget = false;
+        Label(health.transform, "Caption", "HEALTH", Left, new Vector2(12f, 0f), new Vector2(90f, 30f), 17, Caption, TextAnchor.MiddleLeft, bold: true);
+        hud.healthHearts = new Image?[GamePlay.MAX_HEALTH];
+        for (int i = 0; i < hud.healthHearts.Length; i++)
+            hud.healthHearts[i] = Icon(health.transform, "Heart" + i, IconId.Heart, Right, new Vector2(-12f - (hud.healthHearts.Length - 1 - i) * 38f, 0f), new Vector2(34f), HeartRed);
+        hud.healthObj = health.gameObject;
+        hud.heartColor = HeartRed;
+
         // ---- the road sheet of the time trial ----
         var sheet = UiParts.Panel(p, "RoadSheetIndicator", Top, new Vector2(0f, top - 100f), new Vector2(220f, 60f), Go, 20f);
         var sheetTimer = sheet.gameObject.AddComponent<MiniTimeTrialTimer>();
@@ -97,7 +110,7 @@ public static class RaceHudTemplate
         {
             Scheme(p, hud, "InputMode0", steer: false, pedals: true, "Tilt to steer: Q / E"),
             Scheme(p, hud, "InputMode1", steer: true, pedals: true, null),
-            Scheme(p, hud, "InputMode2", steer: true, pedals: false, "Automatic throttle"),
+            Scheme(p, hud, "InputMode2", steer: true, pedals: false, "Automatic throttle", brakeOnly: true),
         };
 
         var ready = Label(p, "ReadyGo", "READY", Centre, new Vector2(0f, 90f), new Vector2(800f, 160f), 120, Gold, bold: true);
@@ -165,7 +178,7 @@ public static class RaceHudTemplate
         return fill;
     }
 
-    static GameObject Scheme(Transform parent, InGameUIPage hud, string name, bool steer, bool pedals, string? hint)
+    static GameObject Scheme(Transform parent, InGameUIPage hud, string name, bool steer, bool pedals, string? hint, bool brakeOnly = false)
     {
         var panel = Fill(parent, name);
         var t = panel.transform;
@@ -179,6 +192,9 @@ public static class RaceHudTemplate
             Hold(t, hud, RaceHudControls.Brake, BottomRight, new Vector2(-220f, 30f), new Vector2(150f, 170f), IconId.ArrowDown, Stop, nameof(InGameUIPage.OnDownPointer));
             Hold(t, hud, RaceHudControls.Gas, BottomRight, new Vector2(-30f, 30f), new Vector2(170f, 230f), IconId.ArrowUp, Go, nameof(InGameUIPage.OnUpPointer));
         }
+        // the throttle looks after itself, the brake is still the driver's (Down)
+        if (brakeOnly)
+            Hold(t, hud, RaceHudControls.Brake, BottomRight, new Vector2(-30f, 96f), new Vector2(130f, 130f), IconId.ArrowDown, Stop, nameof(InGameUIPage.OnDownPointer));
         if (hint is not null)
         {
             var box = UiParts.Panel(t, "Hint", steer ? BottomRight : BottomLeft, new Vector2(steer ? -30f : 30f, 30f), new Vector2(330f, 50f), Glass, 18f);
