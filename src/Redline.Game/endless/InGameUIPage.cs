@@ -40,6 +40,8 @@ public class InGameUIPage : Behaviour
     public GameObject? quitBtn;
     public bool _quitAsked;
     public Text? readyGoText;
+    /// <summary>The multi-mode race's length, both cars' progress, the gap and the clock (that mode only).</summary>
+    public MultiRaceProgress? multiProgress;
     /// <summary>The health panel (modes where hits cost health) and its hearts, one per point.</summary>
     public GameObject? healthObj;
     public Image?[] healthHearts = Array.Empty<Image?>();
@@ -96,6 +98,7 @@ public class InGameUIPage : Behaviour
         Show(timerObj, GamePlay.IsClocked(mode));
         Show(coinsBg, mode != GameMode.FreeRide);
         Show(healthObj, GamePlay.HitsCostHealth(mode));
+        if (multiProgress) multiProgress!.gameObject.SetActive(multi);
         healthShown = -1;
 
         if (gameOverPage) gameOverPage!.SetActive(false);
