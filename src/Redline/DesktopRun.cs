@@ -18,6 +18,7 @@ public static class DesktopRun
         var prefs = GameSetup.OpenPrefs(options, headless: false, warnings.Warn);
         using var ownership = prefs as IDisposable; // lets go of the progress file once the run has saved
         var runtime = new Runtime(prefs, options.Seed ?? Environment.TickCount);
+        runtime.App.persistentDataPath = GameSetup.DataFolder(options, headless: false, UserFolders.Data());
         if (!GameSetup.Prepare(runtime, options, logFile, warnings, echoInfo: false)) return 2;
         using var capture = GameSetup.StartAudioCapture(runtime, options);
         var app = runtime.App;
@@ -35,19 +36,7 @@ public static class DesktopRun
             Replay = script,
             RecordPath = options.RecordFile,
             Recorder = recorder,
-            ScreenshotFolder = Path.Combine(UserDataFolder(), "screenshots"),
+            ScreenshotFolder = Path.Combine(UserFolders.Data(), "screenshots"),
         });
-    }
-
-    /// <summary>Where screenshots go: $XDG_DATA_HOME/redline or ~/.local/share/redline (the platform's folder elsewhere).</summary>
-    static string UserDataFolder()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "redline");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "redline");
     }
 }

@@ -12,6 +12,17 @@ public static class GameSetup
         return headless ? new MemoryPrefsStore() : new JsonFilePrefsStore(PrefsPaths.DefaultFile(), warn);
     }
 
+    /// <summary>
+    /// Where the game keeps its best runs: beside a store given with --prefs (so a test store never
+    /// touches the player's runs), else the player's data folder; nowhere for a headless run that
+    /// keeps its store in memory.
+    /// </summary>
+    public static string? DataFolder(LaunchOptions options, bool headless, string playerDataFolder)
+    {
+        if (options.PrefsFile is not null) return Path.GetDirectoryName(Path.GetFullPath(options.PrefsFile));
+        return headless ? null : playerDataFolder;
+    }
+
     public static OutputFile? OpenLog(string? path, out string? problem)
     {
         problem = null;
@@ -86,6 +97,12 @@ public static class GameSetup
     {
         script = null;
         if (options.InputFile is null) return true;
+        // a FIFO or a device would hang the read, or never end it
+        if (FileKinds.Of(options.InputFile) is PrefsFileKind.Folder or PrefsFileKind.Special)
+        {
+            Console.Error.WriteLine($"Redline: cannot read the input script: '{options.InputFile}' is not a regular file");
+            return false;
+        }
         try { script = InputScript.Load(options.InputFile, Redline.Content.ControlNames.IsKnown); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

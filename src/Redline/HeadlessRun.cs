@@ -21,6 +21,7 @@ public static class HeadlessRun
         var prefs = GameSetup.OpenPrefs(options, headless: true, warnings.Warn);
         using var ownership = prefs as IDisposable; // lets go of the progress file once the run has saved
         var host = new HeadlessHost(prefs, seed: options.Seed ?? 0);
+        host.Runtime.App.persistentDataPath = GameSetup.DataFolder(options, headless: true, Redline.Desktop.UserFolders.Data());
         if (!GameSetup.Prepare(host.Runtime, options, logFile, warnings, echoInfo: true)) return 2;
         using var capture = GameSetup.StartAudioCapture(host.Runtime, options);
         if (script is not null) host.Play(script);

@@ -47,10 +47,43 @@ public static class StuntScene
         manager.PointSparkle = PointMarkerTemplate.Sparkle(course.root.transform);
         manager.courseStars = course.stars.ToArray();
         manager.takenStarLook = StarTemplate.TakenLook;
+        BestRunParts(manager, level);
         UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
         UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));
 
         StuntCamera.Create(course);
         StuntBindings.Register(ControlBindings.Current);
+    }
+
+    /// <summary>The controls a run is made of: what is recorded, and what a replay presses.</summary>
+    static readonly string[] DrivingControls =
+        { HudControls.Gas, HudControls.Brake, HudControls.Left, HudControls.Right, HudControls.TiltForward, HudControls.TiltBackward, HudControls.Nitro };
+
+    /// <summary>
+    /// The run recorder, and from the course's best run either its ghost beside the player or, when
+    /// the level list asked to watch it, the replayer that drives it.
+    /// </summary>
+    static void BestRunParts(StuntManager manager, int level)
+    {
+        string course = CourseLibrary.Stamp(level);
+        var recorder = manager.gameObject.AddComponent<RunRecorder>();
+        recorder.level = level;
+        recorder.course = course;
+        recorder.drivingControls = DrivingControls;
+        manager.recorder = recorder;
+
+        bool watch = BestRunWatch.Take(level);
+        if (!watch && !GameSettings.GhostCarOn) return;
+        var best = BestRuns.Load(level, course);
+        if (best is null) return;
+        if (watch)
+        {
+            var replayer = manager.gameObject.AddComponent<RunReplayer>();
+            replayer.run = best;
+            replayer.clock = recorder;
+            manager.replayer = replayer;
+        }
+        else if ((uint)best.car < (uint)CarCatalog.Cars.Count)
+            manager.ghost = GhostCarTemplate.Create(CarCatalog.Cars[best.car], best, recorder);
     }
 }

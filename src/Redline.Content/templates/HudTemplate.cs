@@ -186,8 +186,8 @@ public static class HudTemplate
     static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out Text runStars, out Text coins, out Text time)
     {
         var panel = Backdrop(root, "CompletedPanel", new Color(0f, 0.05f, 0.12f, 0.45f));
-        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 520f), Card, 30f);
-        // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu
+        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 576f), Card, 30f);
+        // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu, 6 the run's time
         Label(card.transform, "Title", "Level Complete!", Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 54, Gold, bold: true);
         var row = Rect(card.transform, "StarRow", Top, new Vector2(0f, -110f), new Vector2(420f, 110f));
         stars = new GameObject?[3];
@@ -202,9 +202,11 @@ public static class HudTemplate
         var totals = Rect(card.transform, "Totals", Top, new Vector2(0f, -240f), new Vector2(520f, 56f));
         StarTally(totals.transform, out runStars, out coins);
         time = Label(totals.transform, "Time", "00:00:00", Centre, new Vector2(170f, 0f), new Vector2(170f, 50f), 30, bold: true);
-        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -304f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
+        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -356f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
         var restart = Button(card.transform, HudControls.CompleteRestart, Bottom, new Vector2(-100f, 30f), new Vector2(180f, 70f), Sky, "Again", IconId.Restart, 24);
         var menu = Button(card.transform, HudControls.CompleteMenu, Bottom, new Vector2(100f, 30f), new Vector2(180f, 70f), Steel, "Menu", IconId.Home, 24);
+        // 6: this run's time against the course's best
+        ui.runResult = Label(card.transform, "RunResult", "", Top, new Vector2(0f, -298f), new Vector2(560f, 46f), 28, bold: true);
         OnClick(next, ui, nameof(MyUI.Next11));
         OnClick(restart, ui, nameof(MyUI.Restart));
         OnClick(menu, ui, nameof(MyUI.ManinMenu));

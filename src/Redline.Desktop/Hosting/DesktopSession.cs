@@ -18,12 +18,14 @@ internal sealed class DesktopSession : IDisposable
     readonly InputRecorder? recorder;
 
     int hostFrame;
+    /// <summary>Real time the game owes (or is ahead by) while it steps whole frames of a fixed length.</summary>
+    double owedSeconds;
     int appliedFps = int.MinValue;
     bool appliedFullScreen, appliedVSync, appliedStats;
     int appliedWidth, appliedHeight;
     bool sizeOwed;
     bool minimised, focused = true;
-    bool screenshotTaken;
+    bool screenshotTaken, screenshotTried;
 
     public bool Ready => renderer.ShaderReady;
 
@@ -117,11 +119,33 @@ internal sealed class DesktopSession : IDisposable
             if (lastFrame && options.ScreenshotPath is not null) renderer.ScreenshotPath = options.ScreenshotPath;
 
             audio.Pump(real);
+            int frames = 1;
+            if (!FixedStep && runtime.TimeState.frameStep > 0f) (step, frames) = WholeFrames(runtime.TimeState.frameStep, real);
+            else owedSeconds = 0;
+            // frames caught up on are stepped without drawing; only the last one shows
+            for (int i = 1; i < frames; i++)
+            {
+                runtime.Renderer = null;
+                runtime.Frame(step);
+                runtime.Renderer = renderer;
+            }
             runtime.Frame(step);
             options.AfterFrame?.Invoke();
 
             if (lastFrame || runtime.App.quitRequested) break;
         }
+    }
+
+    /// <summary>
+    /// How many frames of <paramref name="step"/> the real time since the last frame calls for: at
+    /// least one (every pass draws), at most four (a stall is not caught up on), the rest carried.
+    /// </summary>
+    (double step, int frames) WholeFrames(float step, double real)
+    {
+        owedSeconds += real;
+        int frames = Math.Clamp((int)Math.Round(owedSeconds / step), 1, 4);
+        owedSeconds = Math.Clamp(owedSeconds - frames * (double)step, -step, step);
+        return (step, frames);
     }
 
     void HandleWindowEvents()
@@ -197,7 +221,7 @@ internal sealed class DesktopSession : IDisposable
 
     void OnScreenshotSaved(string path, bool ok)
     {
-        if (path == options.ScreenshotPath) screenshotTaken = ok;
+        if (path == options.ScreenshotPath) (screenshotTaken, screenshotTried) = (ok, true);
         runtime.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? "Screenshot saved: " + path : "Could not save the screenshot to " + path);
     }
 
@@ -205,7 +229,7 @@ internal sealed class DesktopSession : IDisposable
     {
         runtime.MakeCurrent();
         // the game ended by itself (quit, window closed): draw once more for the asked-for screenshot
-        if (options.ScreenshotPath is not null && !screenshotTaken && !Raylib.WindowShouldClose())
+        if (options.ScreenshotPath is not null && !screenshotTried && !Raylib.WindowShouldClose())
         {
             renderer.ScreenshotPath = options.ScreenshotPath;
             renderer.Render(runtime);

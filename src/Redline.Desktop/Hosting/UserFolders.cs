@@ -12,8 +12,9 @@ public static class UserFolders
         return Path.Combine(root, "redline");
     }
 
-    public static string Screenshots() => Path.Combine(
-        Data(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()),
-        "screenshots");
+    /// <summary>The player's data folder on this machine.</summary>
+    public static string Data() => Data(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS());
+
+    public static string Screenshots() => Path.Combine(Data(), "screenshots");
 }

@@ -12,6 +12,8 @@ public static class Application
     public static bool isPlaying => true;
     public static bool isMobilePlatform => false;
     public static bool isFocused => S.focused;
+    /// <summary>Where the game keeps its own files (best runs); null when the run keeps nothing on disk (headless without a store file).</summary>
+    public static string? persistentDataPath => S.persistentDataPath;
 
     /// <summary>Asks the host to end after this frame (quit callbacks run, preferences are saved).</summary>
     public static void Quit() => S.quitRequested = true;

@@ -18,6 +18,8 @@ public sealed class ApplicationState
     /// <summary>Highest frames per second the player allows; 0 leaves <see cref="targetFrameRate"/> alone.</summary>
     public int frameRateCap;
     public bool showFrameStats;
+    /// <summary>The folder the game keeps its files in beside the preferences (best runs); null keeps nothing on disk.</summary>
+    public string? persistentDataPath;
     public bool quitRequested;
     public bool paused;
     public bool focused = true;

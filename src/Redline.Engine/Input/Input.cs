@@ -10,6 +10,12 @@ public static class Input
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    /// <summary>Whether some key (or pad button) went down this frame.</summary>
+    public static bool anyKeyDown => S.anyKeyDown;
+
+    /// <summary>Presses a control by its object name in the next frame, as a key bound to it would (a replayed run drives this way).</summary>
+    public static void PressControl(string name) => S.PressControl(name);
+    public static void ReleaseControl(string name) => S.ReleaseControl(name);
 
     public static bool GetMouseButton(int button) => button == 0 && S.pointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerDown;

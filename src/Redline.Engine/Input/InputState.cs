@@ -83,10 +83,12 @@ public sealed class InputState
 
     internal void Sample()
     {
+        anyKeyDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
             bool was = held[k];
             bool pressedNow = pressedSinceSample[k] && !was;
+            anyKeyDown |= pressedNow;
             // a tap that began and ended between two frames is held for one frame
             bool now = feed[k] || pressedNow && releasedSinceSample[k];
             down[k] = pressedNow;
@@ -115,6 +117,9 @@ public sealed class InputState
         controls.Clear();
         while (controlFeed.Count > 0) controls.Add(controlFeed.Dequeue());
     }
+
+    /// <summary>Whether some key went down this frame.</summary>
+    public bool anyKeyDown { get; private set; }
 
     /// <summary>Control presses and releases that arrived for this frame, in order.</summary>
     public IReadOnlyList<ControlEvent> controlEvents => controls;

@@ -105,6 +105,9 @@ public sealed class SceneController
         var scene = new Scene(name, order.IndexOf(name)) { isLoaded = true };
         active = scene;
         rt.TimeState.timeSinceLevelLoad = 0;
+        // the fixed steps of a new scene fall on the same frames however long the game ran before it
+        rt.TimeState.fixedTime = rt.TimeState.time;
+        rt.TimeState.frameStep = 0;
         building = scene;
         rt.Lifecycle.BeginDefer();
         try { builders[name](scene); }

@@ -24,6 +24,17 @@ public static class Time
         set => S.fixedDeltaTime = value > 0.0001f ? value : throw new ArgumentOutOfRangeException(nameof(value), "the fixed step must be positive");
     }
 
+    /// <summary>
+    /// Above 0, the desktop host steps the game in whole frames of exactly this length, as many as the
+    /// real time calls for, so a run played in the window replays frame for frame (the headless host
+    /// always steps fixed frames). Every scene starts with 0 and asks for it again.
+    /// </summary>
+    public static float frameStep
+    {
+        get => S.frameStep;
+        set => S.frameStep = value >= 0f && !float.IsNaN(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the frame step cannot be negative");
+    }
+
     public static float maximumDeltaTime
     {
         get => S.maximumDeltaTime;

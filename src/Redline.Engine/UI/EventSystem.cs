@@ -22,6 +22,17 @@ public sealed class EventSystem : Behaviour
 
     UIRegistry Registry => registry ??= UIRegistry.Of(runtime);
 
+    /// <summary>
+    /// Told of every control this system presses or lets go, by the pointer or by name, with the
+    /// control's object: what a run recorder writes down so a script presses the same controls.
+    /// </summary>
+    public Action<GameObject, bool>? pressed;
+
+    internal void NotifyPress(GameObject? control, bool down)
+    {
+        if (control is not null) pressed?.Invoke(control, down);
+    }
+
     /// <summary>The event system of the current runtime, if any.</summary>
     public static EventSystem? current => UIRegistry.Of(Runtime.Current).current;
 

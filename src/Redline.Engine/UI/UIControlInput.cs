@@ -73,6 +73,7 @@ internal sealed class UIControlInput
         h.pressHandler = UIHandlers.ExecuteHierarchy(control, UIHandlerKind.Down, d);
         h.clickHandler = UIHandlers.Find(control, UIHandlerKind.Click);
         d.pointerPress = h.pressHandler ?? h.clickHandler;
+        system.NotifyPress(control, true);
         return true;
     }
 
@@ -86,6 +87,7 @@ internal sealed class UIControlInput
         }
         var h = held[i];
         held.RemoveAt(i);
+        system.NotifyPress(h.control, false);
         var d = h.data;
         if (d.pointerPress is not null) UIHandlers.Execute(d.pointerPress, UIHandlerKind.Up, d);
         // released where it was pressed, so it clicks if the control is still there

@@ -12,6 +12,8 @@ internal sealed class UIPointerInput
     readonly UIRegistry registry;
     readonly PointerEventData data = new();
     GameObject? hovered, clickHandler;
+    /// <summary>The control the press went to, told again when it lets go.</summary>
+    GameObject? pressedControl;
     bool pressed;
 
     public bool overUI;
@@ -65,6 +67,8 @@ internal sealed class UIPointerInput
         data.pointerPress = downHandler ?? clickHandler;
         data.pointerDrag = UIHandlers.Find(hitGo, UIHandlerKind.Drag);
         pressed = true;
+        pressedControl = data.pointerPress;
+        system.NotifyPress(pressedControl, true);
     }
 
     void Drag(Vector2 pos)
@@ -80,6 +84,7 @@ internal sealed class UIPointerInput
                 // the press becomes a drag of something else: the pressed control lets go without a click
                 UIHandlers.Execute(data.pointerPress, UIHandlerKind.Up, data);
                 data.pointerPress = null;
+                LetGo();
                 data.eligibleForClick = false;
             }
         }
@@ -91,12 +96,20 @@ internal sealed class UIPointerInput
         if (!pressed) return;
         pressed = false;
         if (data.pointerPress is not null) UIHandlers.Execute(data.pointerPress, UIHandlerKind.Up, data);
+        LetGo();
         var clickNow = UIHandlers.Find(hitGo, UIHandlerKind.Click);
         if (data.eligibleForClick && clickHandler is not null && ReferenceEquals(clickNow, clickHandler))
             UIHandlers.Execute(clickHandler, UIHandlerKind.Click, data);
         if (data.dragging && data.pointerDrag is not null) UIHandlers.Execute(data.pointerDrag, UIHandlerKind.EndDrag, data);
         data.Reset();
         clickHandler = null;
+    }
+
+    void LetGo()
+    {
+        var control = pressedControl;
+        pressedControl = null;
+        system.NotifyPress(control, false);
     }
 
     void Hover(GameObject? now)

@@ -597,7 +597,7 @@ public class PlayerMovement : Behaviour
 
         if (ObjectsPool.Existing is { } pool)
             pool.RequestEffect(transform, transform.forward * 1.5f + Vector3.UnitY, ObjectsPool.ObjectType.SideCollision, true);
-        sounds?.PlayPlayerSound(PlayerSounds.PlayerSoundsType.Hit);
+        sounds?.PlayHitFrom(other.transform.position);
 
         avoidFrequentCollisionTime = now;
         velocity = prevVel * speedReductionHit;

@@ -17,6 +17,7 @@ public sealed class GameSettings
     public const string VSyncKey = "settings.vsync";
     public const string FrameRateCapKey = "settings.frameRateCap";
     public const string FrameStatsKey = "settings.frameStats";
+    public const string GhostCarKey = "settings.ghostCar";
 
     /// <summary>Window sizes offered; the first is the default.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (960, 540) };
@@ -32,9 +33,14 @@ public sealed class GameSettings
     public bool vSync = true;
     public int frameRateCap;
     public bool showFrameStats;
+    /// <summary>The best run's ghost drives beside the player on a course they have finished.</summary>
+    public bool ghostCar = true;
     public readonly KeyBindingSet keys = new();
 
     public (int width, int height) Window => WindowSizes[windowSize];
+
+    /// <summary>The stored ghost switch (on unless the player turned it off).</summary>
+    public static bool GhostCarOn => PlayerPrefs.GetInt(GhostCarKey, 1) == 1;
     public int FrameRateCap => FrameRateCaps[frameRateCap];
 
     /// <summary>Reads the stored settings; missing or out-of-range values keep their defaults.</summary>
@@ -49,6 +55,7 @@ public sealed class GameSettings
             vSync = PlayerPrefs.GetInt(VSyncKey, 1) == 1,
             frameRateCap = Choice(PlayerPrefs.GetInt(FrameRateCapKey, 0), FrameRateCaps.Length),
             showFrameStats = PlayerPrefs.GetInt(FrameStatsKey, 0) == 1,
+            ghostCar = GhostCarOn,
         };
         s.keys.Load();
         return s;
@@ -63,6 +70,7 @@ public sealed class GameSettings
         PlayerPrefs.SetInt(VSyncKey, vSync ? 1 : 0);
         PlayerPrefs.SetInt(FrameRateCapKey, frameRateCap);
         PlayerPrefs.SetInt(FrameStatsKey, showFrameStats ? 1 : 0);
+        PlayerPrefs.SetInt(GhostCarKey, ghostCar ? 1 : 0);
         keys.Save();
         PlayerPrefs.Save();
     }
@@ -76,6 +84,7 @@ public sealed class GameSettings
         vSync = true;
         frameRateCap = 0;
         showFrameStats = false;
+        ghostCar = true;
         keys.ResetToDefaults();
     }
 

@@ -45,6 +45,12 @@ public static class StuntPrefs
     /// <summary>How many stars level n holds (written when it is finished, for the level list's star row).</summary>
     public static string CourseStars(int level) => "CourseStars" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Seconds from "GO!" to the finish of level n's best run (a float; kept with its file in the runs folder).</summary>
+    public static string BestTime(int level) => "BestTime" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Stars taken in level n's best run.</summary>
+    public static string BestRunStars(int level) => "BestRunStars" + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Which of level n's stars have ever been taken: a '1' at each taken star's place in the course.</summary>
     public static string StarsTaken(int level) => "StarsTaken" + level.ToString(CultureInfo.InvariantCulture);
 

@@ -31,8 +31,6 @@ public sealed class MyUI : Behaviour
     }
 
     const string TimerZero = "00:00:00";
-    /// <summary>The countdown runs about this long; the timer starts near zero when it ends.</summary>
-    const float CountdownSeconds = 7f;
     static readonly Vector3 StarStart = new(20f, 0f, 0f);
     static readonly WaitForSeconds StarGap = new(0.5f);
     static readonly WaitForSeconds NitroDrain = new(2f);
@@ -59,12 +57,18 @@ public sealed class MyUI : Behaviour
     public bool isNitro;
     public bool isNitro2;
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
+    /// <summary>On the completed panel: this run's time against the course's best.</summary>
+    public Text? runResult;
+    public Color runResultColor = Color.white;
+    public Color newBestColor = new(1f, 0.8f, 0.2f);
     /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
     public Text? runStars;
     public Text? runStars1;
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
+    /// <summary>When the controls came on: the run's clock starts there, however long the countdown was.</summary>
+    [NonSerialized] float startedAt;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
     [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
@@ -107,8 +111,7 @@ public sealed class MyUI : Behaviour
 
     void RunTimer()
     {
-        // Before the countdown's 7 s are over the clock reads zero, not a negative time.
-        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - CountdownSeconds);
+        float elapsed = MathF.Max(0f, Time.timeSinceLevelLoad - startedAt);
         int whole = (int)elapsed;
         if (whole != shownSecond)
         {
@@ -133,6 +136,7 @@ public sealed class MyUI : Behaviour
 
     public void ControllerON()
     {
+        if (!isStarted) startedAt = Time.timeSinceLevelLoad;
         isStarted = true;
         SetAll(controller, true);
     }
@@ -155,7 +159,9 @@ public sealed class MyUI : Behaviour
     {
         Time.timeScale = 1f;
         HidePanels();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QuickStart.Mark(scene);
+        SceneManager.LoadScene(scene);
     }
 
     public void ShowPauesePop()
@@ -177,7 +183,20 @@ public sealed class MyUI : Behaviour
         SetActive(PausePanel, true);
     }
 
-    public void ShowLevelFail() => SetActive(FailedPanel, true);
+    /// <summary>The failed panel; the clock stops with it, at the moment of the fall.</summary>
+    public void ShowLevelFail()
+    {
+        isEnd = true;
+        SetActive(FailedPanel, true);
+    }
+
+    /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
+    public void ShowRunResult(RunResult result)
+    {
+        if (runResult == null) return;
+        runResult.text = RunTimes.Result(result);
+        runResult.color = result.newBest ? newBestColor : runResultColor;
+    }
 
     /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>
     public void ShowRunStars(int taken, int inCourse)

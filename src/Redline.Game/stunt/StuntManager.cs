@@ -46,6 +46,10 @@ public sealed class StuntManager : Behaviour
     static readonly Vector3 HelicopterBeyondEnd = new(0f, 2f, 100f);
     static readonly Vector3 FinishScale = new(50f, 50f, 2.2f);
     static readonly Vector3 TiltTorque = new(5f, 0f, 0f);
+    /// <summary>A restarted level's countdown: each number this long, the controls with the last.</summary>
+    public const float QuickNumberSeconds = 0.6f;
+    const float QuickGoSeconds = 0.8f;
+    const float QuickMusicDelay = 0.5f;
 
     public GameObject?[] Cars = Array.Empty<GameObject?>();
     public GameObject? currentCars;
@@ -73,6 +77,14 @@ public sealed class StuntManager : Behaviour
     public int temp;
     public bool RotForward;
     public bool RotBackward;
+    /// <summary>Writes the run down, to keep it when it is the course's best.</summary>
+    public RunRecorder? recorder;
+    /// <summary>The best run driven beside the player (none when there is no best run or the ghost is off).</summary>
+    public GhostCar? ghost;
+    /// <summary>Set when the player watches the best run: it drives, and nothing is recorded or stored.</summary>
+    public RunReplayer? replayer;
+    /// <summary>This run against the best, for the complete panel.</summary>
+    public RunResult result;
 
     [NonSerialized] Rigidbody? carBody;
     [NonSerialized] int starsInCourse;
@@ -81,6 +93,11 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] int courseLevel;
     [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
+    [NonSerialized] bool quickStart;
+    [NonSerialized] int carIndex;
+
+    /// <summary>The best run is being watched: progress and stars are left alone.</summary>
+    public bool watching => replayer != null;
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
 
@@ -88,16 +105,23 @@ public sealed class StuntManager : Behaviour
     {
         Time.timeScale = 1f;
         Application.targetFrameRate = 60;
+        // whole frames of 1/60 s, so the run the player drives replays exactly
+        Time.frameStep = 1f / 60f;
         if (CompletePanel != null) CompletePanel.SetActive(false);
-        StartCoroutine(CountdownSounds());
+        quickStart = QuickStart.Take(SceneManager.GetActiveScene().name);
+        StartCoroutine(quickStart ? CountdownSounds(0f, QuickNumberSeconds, QuickMusicDelay) : CountdownSounds(0.5f, 2f, 1f));
     }
+
+    /// <summary>True when the player started this level again: the countdown is a quick one.</summary>
+    public bool IsQuickStart => quickStart;
 
     public override void OnEnable()
     {
         Time.timeScale = 1f;
-        int carNumber = PlayerPrefs.GetInt(StuntPrefs.CarNumber);
+        int carNumber = replayer != null && replayer.run != null ? replayer.run.car : PlayerPrefs.GetInt(StuntPrefs.CarNumber);
         // the endless garage stores its own car numbers under the same key: one past the stunt cars drives the first
         if (carNumber < 0 || carNumber >= Cars.Length) carNumber = 0;
+        carIndex = carNumber;
         GameObject? template = Cars[carNumber];
         if (template != null && StartingPoint != null)
         {
@@ -118,7 +142,7 @@ public sealed class StuntManager : Behaviour
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // One interstitial per completed level or menu visit, never at the first level.
-        if (SceneManager.GetActiveScene().name != SceneNames.FirstStunt && PlayerPrefs.GetInt(StuntPrefs.Sad) == 0)
+        if (!watching && SceneManager.GetActiveScene().name != SceneNames.FirstStunt && PlayerPrefs.GetInt(StuntPrefs.Sad) == 0)
         {
             PlayerPrefs.SetInt(StuntPrefs.Sad, 1);
             AdsController.Instance?.ShowInterstitialAd();
@@ -184,17 +208,19 @@ public sealed class StuntManager : Behaviour
         MyUI.SetChildActive(ui.nitroObj, 3, true);
     }
 
-    IEnumerator CountdownSounds()
+    /// <summary>Three beeps <paramref name="step"/> apart after <paramref name="lead"/>, the horn, and the music <paramref name="music"/> later.</summary>
+    IEnumerator CountdownSounds(float lead, float step, float music)
     {
-        yield return new WaitForSeconds(0.5f);
+        if (lead > 0f) yield return new WaitForSeconds(lead);
         Play(sounds.Instance?.S3);
-        yield return new WaitForSeconds(2f);
+        var beat = new WaitForSeconds(step);
+        yield return beat;
         Play(sounds.Instance?.S2);
-        yield return new WaitForSeconds(2f);
+        yield return beat;
         Play(sounds.Instance?.S1);
-        yield return new WaitForSeconds(2f);
+        yield return beat;
         Play(sounds.Instance?.go);
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(music);
         Play(sounds.Instance?.RaceSound);
     }
 
@@ -206,10 +232,15 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(StuntPrefs.Once, 0);
             yield break;
         }
-        var numberTime = new WaitForSeconds(2f);
-        foreach (GameObject? number in ui.Numbers)
+        // In full, each number 2 s and the controls after the last; started again, the numbers run
+        // quickly and the controls come with the last one ("GO!").
+        var numberTime = new WaitForSeconds(quickStart ? QuickNumberSeconds : 2f);
+        GameObject?[] numbers = ui.Numbers;
+        GameObject? withControls = quickStart && numbers.Length > 0 ? numbers[^1] : null;
+        foreach (GameObject? number in numbers)
         {
             SetActive(number, true);
+            if (quickStart && number == withControls) break;
             yield return numberTime;
             SetActive(number, false);
         }
@@ -218,6 +249,11 @@ public sealed class StuntManager : Behaviour
         SetActive(ui.nitroObj, true);
         ResetNitro(ui);
         PlayerPrefs.SetInt(StuntPrefs.Once, 0);
+        if (recorder != null) recorder.Go();
+        if (ghost != null) ghost.Go();
+        if (withControls == null) yield break;
+        yield return new WaitForSeconds(QuickGoSeconds);
+        SetActive(withControls, false);
     }
 
     // ---- reports from the car ----
@@ -230,6 +266,12 @@ public sealed class StuntManager : Behaviour
     {
         Play(sounds.Instance?.CoinSound);
         if (!finishPassed) starsThisRun++;
+        if (watching)
+        {
+            // a watched run takes its stars again only on screen
+            if (coinss != null) FlyStarAway(coinss);
+            return;
+        }
         int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
         // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
         bool firstTime = index < 0 || taken is null || taken.Take(index);
@@ -287,8 +329,14 @@ public sealed class StuntManager : Behaviour
 
     public void LevelComplete()
     {
-        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
         Play(sounds.Instance?.completionSound);
+        if (watching)
+        {
+            SetActive(FireWorkork, true);
+            isEnd = true;
+            return;
+        }
+        PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
 
         string scene = SceneManager.GetActiveScene().name;
         if (PlayerPrefs.GetInt(scene) == 0)
@@ -304,6 +352,7 @@ public sealed class StuntManager : Behaviour
             PlayerPrefs.SetInt(StuntPrefs.Lockedd, level + 1);
         }
         RecordBestStars(courseLevel);
+        KeepBestRun(courseLevel);
 
         SetActive(FireWorkork, true);
         SetActive(FireWorkork2, true);
@@ -324,6 +373,20 @@ public sealed class StuntManager : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.CourseStars(level), starsInCourse);
     }
 
+    /// <summary>This run becomes the course's best when it took more stars, or as many in less time.</summary>
+    void KeepBestRun(int level)
+    {
+        if (recorder == null || !recorder.Finished) return;
+        float seconds = recorder.Seconds;
+        bool hadBest = BestRuns.Has(level);
+        float bestBefore = hadBest ? BestRuns.Seconds(level) : 0f;
+        int starsBefore = hadBest ? BestRuns.Stars(level) : 0;
+        bool better = !hadBest || BestRun.Beats(starsThisRun, seconds, starsBefore, bestBefore);
+        bool kept = better && recorder.ToBestRun(starsThisRun, carIndex) is { } run && BestRuns.Keep(run);
+        result = new RunResult(seconds, hadBest, bestBefore, kept);
+        MyUI.Instance?.ShowRunResult(result);
+    }
+
     IEnumerator Win()
     {
         yield return new WaitForSeconds(0.5f);
@@ -340,6 +403,9 @@ public sealed class StuntManager : Behaviour
     public void FinishPassed()
     {
         finishPassed = true;
+        // the run's time is the time to the line
+        if (MyUI.Instance is { } ui) ui.isEnd = true;
+        if (recorder != null) recorder.Finish();
         MyUI.Instance?.HideDrivingControls();
     }
 
@@ -347,6 +413,11 @@ public sealed class StuntManager : Behaviour
     {
         // a car that bounces off the run-off after the line has still finished
         if (finishPassed) return;
+        if (replayer != null)
+        {
+            replayer.Failed();
+            return;
+        }
         MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
@@ -394,6 +465,7 @@ public sealed class StuntManager : Behaviour
     public void NitroClick()
     {
         if (carBody != null) carBody.velocity *= 1.5f;
+        Play(sounds.Instance?.NitroSound);
         HoldGas(true);
         StartCoroutine(ReleaseNitroGas());
     }
@@ -420,7 +492,9 @@ public sealed class StuntManager : Behaviour
     public void Restart()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QuickStart.Mark(scene);
+        SceneManager.LoadScene(scene);
     }
 
     public void ManinMenu()

@@ -10,10 +10,12 @@ namespace Redline.Game.Tests.Playthrough;
 public static class StuntRun
 {
     /// <summary>Starts the level; a store handed in carries the player's progress from an earlier run.</summary>
-    public static HeadlessHost Start(int level, InputScript? script = null, MemoryPrefsStore? progress = null)
+    /// <param name="dataFolder">where the game keeps its best runs (none kept when null)</param>
+    public static HeadlessHost Start(int level, InputScript? script = null, MemoryPrefsStore? progress = null, string? dataFolder = null)
     {
         var prefs = progress ?? new MemoryPrefsStore();
         var host = new HeadlessHost(prefs);
+        host.Runtime.App.persistentDataPath = dataFolder;
         prefs.SetInt(StuntPrefs.LevelNumber, level);
         GameScenes.RegisterAll(host.Runtime);
         if (script is not null) host.Play(script);

@@ -9,7 +9,7 @@ public class LevelTimerTests
     readonly HeadlessHost host = new();
 
     [Fact]
-    public void The_timer_starts_after_the_countdown_counts_from_seven_seconds_and_stops_in_pause_and_for_good_at_the_end()
+    public void The_timer_counts_from_the_controls_coming_on_stops_in_pause_and_for_good_at_the_end()
     {
         new StuntLevelFixture().RegisterAs(host, "Stunt 2");
         host.StartScene("Stunt 2");
@@ -19,11 +19,12 @@ public class LevelTimerTests
         Assert.False(ui.controller[0]!.activeSelf);
 
         Assert.True(host.StepUntil(() => ui.isStarted, StuntLevelFixture.CountdownSeconds + 0.1f));
+        float on = Time.timeSinceLevelLoad;
         Assert.All(ui.controller, c => Assert.True(c!.activeSelf));
         host.Step();
-        Assert.Equal("00:00:01", ui.timerFormatted);
+        Assert.Equal("00:00:00", ui.timerFormatted);
 
-        host.StepSeconds(67.5f - Time.timeSinceLevelLoad);
+        host.StepSeconds(on + 60.5f - Time.timeSinceLevelLoad);
         Assert.Equal("00:01:00", ui.timerFormatted);
         Assert.Equal("00:01:00", ui.TimeText.text);
         Assert.Equal("00:01:00", ui.totalTime!.text);
@@ -40,20 +41,30 @@ public class LevelTimerTests
         Assert.Equal("00:01:02", ui.timerFormatted);
     }
 
-    [Fact]
-    public void After_a_countdown_shorter_than_seven_seconds_the_timer_waits_at_zero_instead_of_going_negative()
+    [Theory]
+    [InlineData(2)]   // a short countdown: the clock still starts at zero
+    [InlineData(4)]
+    public void The_clock_stops_the_moment_the_failed_panel_shows(int numbers)
     {
-        new StuntLevelFixture { countdownNumbers = 2 }.RegisterAs(host, "Stunt 2");
+        new StuntLevelFixture { countdownNumbers = numbers }.RegisterAs(host, "Stunt 2");
         host.StartScene("Stunt 2");
         host.Step(2);
         var ui = MyUI.Instance!;
-        Assert.True(host.StepUntil(() => ui.isStarted, 4.1f));
-
-        host.StepSeconds(2f); // 6 s into the level
+        Assert.True(host.StepUntil(() => ui.isStarted, numbers * 2f + 0.1f));
+        host.Step();
         Assert.Equal("00:00:00", ui.timerFormatted);
         Assert.True(ui.timerObj!.activeSelf);
-        host.StepSeconds(2f);
-        Assert.Equal("00:00:01", ui.timerFormatted);
+
+        host.StepSeconds(2.9f);
+        Assert.Equal("00:00:02", ui.timerFormatted);
+        StuntManager.Instance!.LevelFailed();
+        // the game runs on for a second behind the panel before it freezes: the clock does not
+        host.StepSeconds(0.5f);
+        StuntManager.Instance.LevelFailed();
+        host.StepSeconds(1f);
+        Assert.Equal("00:00:02", ui.timerFormatted);
+        Assert.Equal("00:00:02", ui.totalTime!.text);
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Theory]

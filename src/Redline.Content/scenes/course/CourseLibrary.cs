@@ -25,6 +25,21 @@ public static class CourseLibrary
 
     public static CourseData Load(int index) => LoadFile(PathOf(index));
 
+    /// <summary>
+    /// A short stamp of course n's layout file (FNV-1a of its text): a best run driven on another
+    /// layout of the course no longer fits it.
+    /// </summary>
+    public static string Stamp(int index)
+    {
+        uint hash = 2166136261;
+        foreach (char c in File.ReadAllText(PathOf(index)).ReplaceLineEndings("\n"))
+        {
+            hash ^= c;
+            hash *= 16777619;
+        }
+        return hash.ToString("x8", CultureInfo.InvariantCulture);
+    }
+
     public static CourseData LoadFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
     public static CourseData Parse(string json, string source = "course")
