@@ -11,7 +11,7 @@ namespace Redline.Bench;
 /// <summary>
 /// The drawing benchmarks. "render": 3,000 static boxes and 60 moving cars with blob shadows, lit
 /// with fog, for 10 s (or --seconds S). "render-course N": stunt course N driven by its recorded
-/// run. Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
+/// run (--frames N stops it early). Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
 /// frame (<see cref="FloorFrame"/>) between the scene's frames in the same window, and print last
 /// "&lt;fps&gt; fps floor &lt;fps&gt; fps ratio &lt;r&gt;", r being the scene's frame time over the floor's.
 /// </summary>
@@ -40,10 +40,12 @@ public static class RenderBench
     static int Run(string[] args, int? course)
     {
         double? seconds = course is null ? 10 : null;
+        int? frames = null;
         string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0) { frames = f; i++; }
             else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
         }
 
@@ -58,6 +60,8 @@ public static class RenderBench
             options.Replay = replay;
             // the recorded run to its end and a second more
             options.MaxFrames = replay.Events.Count > 0 ? replay.Events[^1].frame + 60 : 600;
+            // --frames: only the start of the run (to see what parts of it cost)
+            if (frames is int cut) options.MaxFrames = Math.Min(cut, options.MaxFrames.Value);
         }
         else
         {
