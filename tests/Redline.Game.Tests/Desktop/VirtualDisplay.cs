@@ -18,15 +18,15 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
-        // Xvfb picks a free display number itself and writes it to the given descriptor once it accepts
-        // clients: no guessing a number another run may take or give up a moment later
+        // -displayfd: the server picks a free number itself, takes its lock, and writes the number only
+        // once it accepts connections, so what we read is our own server and it is ready
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(60_000) && int.TryParse(line.Result, out var n) && !p.HasExited)
             return new VirtualDisplay(p, ":" + n);
         if (!p.HasExited) { kill(p.Id, SigTerm); p.WaitForExit(5000); }
         p.Dispose();
