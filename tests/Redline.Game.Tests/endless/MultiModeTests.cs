@@ -153,6 +153,8 @@ public class MultiModeTests
         Assert.True(last.worldId >= Configurations.Instance.WorldCount);
         Assert.Equal("Coming Soon!", last.worldTitle!.text);
         Assert.Equal("$$", last.priceText!.text);
+        for (int i = 0; i < Configurations.Instance.WorldCount; i++) // each world by its own picture
+            Assert.Same(Configurations.Instance.worldInfo[i].worldIcon, map.worldItemList[i]!.worldIcon!.sprite);
 
         Data.Coins = 4000;
         var world1 = map.worldItemList[1]!;
