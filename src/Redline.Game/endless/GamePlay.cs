@@ -341,6 +341,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void BackToDefaultCar()
     {
+        SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.BackFromBoost);
         OnChangeCarEvent(Vector3.Zero);
         if (!player) return;
         if (_gamePlayTime > 0f)

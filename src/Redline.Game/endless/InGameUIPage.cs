@@ -104,7 +104,13 @@ public class InGameUIPage : Behaviour
         asked4Quit = false;
     }
 
-    public override void OnDisable() => MuteMenuMusic(false);
+    public override void OnDisable()
+    {
+        MuteMenuMusic(false);
+        // the race camera draws only under the race's own page, not beneath the menus
+        var play = GamePlay.Existing;
+        if (play is not null && play.MainCamera) play.MainCamera!.gameObject.SetActive(false);
+    }
 
     /// <summary>The menu music runs on under the race, silent, so the race music plays alone.</summary>
     static void MuteMenuMusic(bool mute)

@@ -104,8 +104,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         musicOn = PlayerPrefs.GetInt(MusicKey, 1) == 1;
         soundsOn = PlayerPrefs.GetInt(SoundsKey, 1) == 1;
-        if (musicTgl is not null) musicTgl.Enable = musicOn;
-        if (soundTgl is not null) soundTgl.Enable = soundsOn;
+        ShowSwitches();
 
         fxSources = new FxSoundSource[Math.Max(0, fxSourcesNum)];
         for (int i = 0; i < fxSources.Length; i++)
@@ -134,8 +133,16 @@ public sealed class SoundManager : Singleton<SoundManager>
         for (int i = 0; i < gameSoundsSources.Length; i++) gameSoundsSources[i] = NewSource(false);
     }
 
+    /// <summary>The switch pictures show the stored choices (the switches may be wired after this wakes).</summary>
+    void ShowSwitches()
+    {
+        if (musicTgl is not null) musicTgl.Enable = musicOn;
+        if (soundTgl is not null) soundTgl.Enable = soundsOn;
+    }
+
     public override void Start()
     {
+        ShowSwitches();
         startVolume = bgSource!.volume;
         PlayOffGameMusic();
     }

@@ -321,9 +321,21 @@ public class RaceHudTests
         host.Step();
         Assert.True(race.isPlaying);
 
-        sound.ToggleMusicOnOff();
+        // the options pop-up's switches: music back on, sounds off, each kept and shown
+        var musicMark = sound.musicTgl!.img!;
+        Assert.Equal(sound.musicTgl.sp[0], musicMark.sprite); // shows the stored "off"
+        Hud.PauseClicked();
+        host.Step(2);
+        host.Click(EndlessControls.MusicSwitch);
         Assert.False(race.mute);
         Assert.Equal(1, store.GetInt(SoundManager.MusicKey));
+        Assert.Equal(sound.musicTgl.sp[1], musicMark.sprite);
+        host.Click(EndlessControls.SoundSwitch);
+        Assert.False(sound.soundsOn);
+        Assert.Equal(0, store.GetInt(SoundManager.SoundsKey));
+        Assert.Equal(sound.soundTgl!.sp[0], sound.soundTgl.img!.sprite);
+        host.Click(EndlessControls.Resume);
+        host.Step();
 
         UIManager.Existing!.QuitFromGame();
         host.Step();

@@ -257,6 +257,9 @@ public class TrafficTests
         var play = StartRace(GameMode.Single);
         var spawner = play.spawnManager!;
         var rule = Rule(spawner, Type.TrafficVehicle);
+        // only these cars hold the spawn line: not the race's own traffic so far, nor a coin row or obstacle
+        foreach (var other in Cars(spawner).ToList()) other.CarDestroy(true);
+        spawner.Lanes.Clear();
         foreach (int lane in taken) spawner.SpawnObject(rule, 1, 0f, lane, new Vector3(0f, 0f, 5f));
         int before = spawner.__opponents.Count;
         for (int attempt = 0; attempt < 8; attempt++) // whichever lane the spawner draws

@@ -95,9 +95,9 @@ public static class RaceHudTemplate
         // ---- one control panel per scheme: 0 tilt (pedals), 1 buttons (all four), 2 automatic throttle (steering) ----
         hud.inputModeUI = new GameObject?[]
         {
-            Scheme(p, hud, "InputMode0", steer: false, pedals: true, "Tilt to steer: Q / E"),
-            Scheme(p, hud, "InputMode1", steer: true, pedals: true, null),
-            Scheme(p, hud, "InputMode2", steer: true, pedals: false, "Automatic throttle"),
+            Scheme(p, hud, "InputMode0", steer: false, pedals: true, ControlSchemes.Hints[0]),
+            Scheme(p, hud, "InputMode1", steer: true, pedals: true, ControlSchemes.Hints[1]),
+            Scheme(p, hud, "InputMode2", steer: true, pedals: false, ControlSchemes.Hints[2]),
         };
 
         var ready = Label(p, "ReadyGo", "READY", Centre, new Vector2(0f, 90f), new Vector2(800f, 160f), 120, Gold, bold: true);
