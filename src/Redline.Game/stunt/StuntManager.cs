@@ -181,6 +181,7 @@ public sealed class StuntManager : Behaviour
             SetActive(ui.nitroObj, true);
             SetActive(ui.nitroObj, false);
             ResetNitro(ui);
+            SetActive(ui.watchBanner, watching);
         }
 
         if (courseStars.Length == 0) courseStars = GameObject.FindGameObjectsWithTag("star");
