@@ -119,14 +119,14 @@ public sealed class SoundManager : Singleton<SoundManager>
             fxSources[i] = new FxSoundSource(go, s);
         }
         interfaceSources = new AudioSource[InterfaceSourceCount];
-        for (int i = 0; i < interfaceSources.Length; i++) interfaceSources[i] = NewSource(false);
-        musicSource = NewSource(true);
-        jingleSource = NewSource(false);
-        endingTimeSource = NewSource(false);
+        for (int i = 0; i < interfaceSources.Length; i++) interfaceSources[i] = NewSource(false, AudioChannel.Interface);
+        musicSource = NewSource(true, AudioChannel.Music);
+        jingleSource = NewSource(false, AudioChannel.Interface);
+        endingTimeSource = NewSource(false, AudioChannel.Interface);
         endingTimeSource.clip = timeOutClip;
-        bgSource = NewSource(false);
+        bgSource = NewSource(false, AudioChannel.Music);
         bonusSource = NewSource(false);
-        metersSource = NewSource(false);
+        metersSource = NewSource(false, AudioChannel.Interface);
         startVolume = bgSource.volume;
         finalVolume = FadeFloor;
         gameSoundsSources = new AudioSource[Math.Max(0, gameSourcesNumber)];
@@ -147,10 +147,11 @@ public sealed class SoundManager : Singleton<SoundManager>
         PlayOffGameMusic();
     }
 
-    AudioSource NewSource(bool loop)
+    AudioSource NewSource(bool loop, AudioChannel channel = AudioChannel.Effects)
     {
         AudioSource s = gameObject.AddComponent<AudioSource>();
         Setup(s, 1f, loop);
+        s.channel = channel;
         return s;
     }
 

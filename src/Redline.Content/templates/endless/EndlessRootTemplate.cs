@@ -79,6 +79,7 @@ public static class EndlessRootTemplate
         ui.gameInitializer = starter;
         var pages = canvas.transform;
         ui.inGamePage = RaceHudTemplate.Create(pages);
+        BestDistanceMarkerTemplate.Create(level.transform, ui.inGamePage.transform);
         ui.garagePage = GarageTemplate.Create(root.transform, out var garageCoins);
         ui.morePanels = MapPanelsTemplate.Create(pages, ui);
         var landing = LandingTemplate.Create(pages, ui, root);
