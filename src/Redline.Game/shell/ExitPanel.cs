@@ -45,7 +45,7 @@ public sealed class ExitPanel : Behaviour
     {
         bool open = exitpop && exitpop!.activeSelf;
         // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
-        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !StuntPauseOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
         {
             exitpop!.SetActive(true);
             hold.Begin();
@@ -60,6 +60,9 @@ public sealed class ExitPanel : Behaviour
     static bool RaceOwnsBackKey() =>
         GamePlay.Existing is { } race && race.GameState is GamePlay.GameplayStates.ReadyToRace
             or GamePlay.GameplayStates.Racing or GamePlay.GameplayStates.Paused;
+
+    // On a stunt level's pause card the back key resumes the run, as the card's own button does.
+    static bool StuntPauseOwnsBackKey() => MyUI.Instance is { PausePanel: { } card } && card.activeInHierarchy;
 
     /// <summary>Confirm control of the dialog.</summary>
     public void ExitApplication() => Application.Quit();

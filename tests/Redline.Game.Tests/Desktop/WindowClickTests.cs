@@ -3,7 +3,11 @@ using System.Text.Json;
 
 namespace Redline.Game.Tests.Desktop;
 
-/// <summary>The window as a player's mouse reaches it: a single short click (press and release in one go) on a menu button lands.</summary>
+/// <summary>
+/// The window as a player's keyboard and mouse reach it: a single short click (press and release in
+/// one go) on a menu button lands, quick taps of the window keys all count, and after an input
+/// script has played out the player's own keys and mouse drive the game again.
+/// </summary>
 public class WindowClickTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "redline-click-" + Guid.NewGuid().ToString("N"));
@@ -15,16 +19,16 @@ public class WindowClickTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    [WindowClickFact]
-    public void A_short_click_on_Select_opens_the_level_list_and_stores_the_car()
+    string Prefs => Path.Combine(folder, "prefs.json");
+
+    /// <summary>Runs the menu for its seconds in a window of its own and does <paramref name="play"/> to it once the menu is up; returns the game's output.</summary>
+    string Run(VirtualDisplay display, string[] args, Action<string> play)
     {
-        using var display = VirtualDisplay.Start();
-        var prefs = Path.Combine(folder, "prefs.json");
-        var record = Path.Combine(folder, "input.txt");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopEnvironment.GameDll, "--scene", "CarSelection", "--seconds", "12", "--prefs", prefs, "--record", record })
+        foreach (var a in new[] { DesktopEnvironment.GameDll, "--scene", "CarSelection", "--prefs", Prefs }.Concat(args))
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
@@ -32,10 +36,9 @@ public class WindowClickTests : IDisposable
         {
             var window = display.Xdotool("search", "--sync", "--name", "^Redline$").Split('\n')[0];
             // the menu is up once its first store write (made in its Start) has been saved
-            for (int i = 0; i < 200 && !File.Exists(prefs); i++) Thread.Sleep(50);
+            for (int i = 0; i < 200 && !File.Exists(Prefs); i++) Thread.Sleep(50);
             Thread.Sleep(300);
-            // xdotool click sends the press and the release back to back: both reach the game in one event poll
-            display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1");
+            play(window);
         }
         finally
         {
@@ -44,12 +47,52 @@ public class WindowClickTests : IDisposable
         }
         string log = output.Result + errors.Result;
         Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
+        return log;
+    }
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(prefs));
-        Assert.True(doc.RootElement.GetProperty("values").TryGetProperty("CarNumber", out _), "the click on Select did not land:\n" + log);
+    bool CarStored()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Prefs));
+        return doc.RootElement.GetProperty("values").TryGetProperty("CarNumber", out _);
+    }
+
+    [WindowClickFact]
+    public void A_short_click_on_Select_opens_the_level_list_and_stores_the_car()
+    {
+        using var display = VirtualDisplay.Start();
+        var record = Path.Combine(folder, "input.txt");
+        // xdotool click sends the press and the release back to back: both reach the game in one event poll
+        string log = Run(display, new[] { "--seconds", "12", "--record", record },
+            window => display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1"));
+
+        Assert.True(CarStored(), "the click on Select did not land:\n" + log);
         // the recording holds the press and the release, both fed before the same frame
         var lines = File.ReadAllLines(record).Where(l => l.Contains("pointer down") || l.Contains("pointer up")).ToArray();
         Assert.Equal(2, lines.Length);
         Assert.Equal(lines[0].Split(' ')[0], lines[1].Split(' ')[0]);
+    }
+
+    [WindowClickFact]
+    public void After_an_input_script_the_window_keys_count_every_tap_and_the_mouse_drives_the_game()
+    {
+        using var display = VirtualDisplay.Start();
+        var script = Path.Combine(folder, "script.txt");
+        File.WriteAllLines(script, new[] { "# redline input v1", "3 key down LeftShift", "4 key up LeftShift" });
+        var shot = Path.Combine(folder, "last.png");
+        string log = Run(display, new[] { "--seconds", "14", "--input", script, "--screenshot", shot }, window =>
+        {
+            display.Xdotool("windowfocus", "--sync", window);
+            // quick taps, press and release back to back, a few at a time as a player's fingers do
+            for (int i = 0; i < 6; i++) { display.Xdotool("key", "F12"); Thread.Sleep(150); }
+            for (int i = 0; i < 5; i++) { display.Xdotool("key", "F3"); Thread.Sleep(150); }
+            display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1");
+        });
+
+        var shots = Directory.GetFiles(Path.Combine(folder, "data", "redline", "screenshots"), "redline-*.png");
+        Assert.True(shots.Length == 6, $"{shots.Length} screenshots for six taps of F12:\n{log}");
+        Assert.True(CarStored(), "the click after the script did not land:\n" + log);
+        // five taps of F3 leave the statistics line on: its dark box over the light banner's corner
+        var corner = PngImage.Load(shot)[12, 12];
+        Assert.True(corner.r < 120, $"no statistics line after five taps of F3 (corner {corner})");
     }
 }
