@@ -154,13 +154,22 @@ public static class CarTemplate
         {
             wheel.suspensionDistance = spec.suspension;
             wheel.spring = spring;
-            wheel.damper = mass * 2.6f;
+            // damped near critically on the way in and past it on the way out, so a landing settles
+            // on the springs in one dip instead of bouncing the car back into the air
+            wheel.damper = mass * 4f;
+            wheel.reboundDamper = mass * 8f;
         }
         c.maxEngineTorque = spec.torque * bodyToCatalogue;
         c.maxSpeed = spec.maxSpeed;
         c.sidewaysGrip = spec.grip;
         c.forwardGrip = spec.grip * 0.92f;
         c.steerAngle = spec.steerAngle;
+        // at speed full lock asks for what the tyres can give, and the wheels turn in over most of a
+        // second: a tap moves the car over a little, a held key takes a bend
+        c.steerLateralLimit = 1.1f * 9.81f;
+        c.highSpeedSteerAngle = 1f;
+        c.highSpeedSteerAngleAtSpeed = 110f;
+        c.highSpeedSteerBuild = 1f;
         c.brakeTorque = 2.6f * mass;
         c.handbrakeTorque = 3.8f * mass;
         c.antiRoll = mass * 7.5f;
@@ -169,6 +178,8 @@ public static class CarTemplate
         // off the gas the car slows as a car does, so a short burst of gas does not roll a whole course
         c.rollingResistance = 0.03f;
         c.engineBraking = 1.4f;
+        // a wheel that stood on a barrel would take it for a solid step and kick the car over
+        c.groundMask = Physics.DefaultRaycastLayers & ~LayerMask.GetMask(ObstacleTemplate.DebrisLayer);
         c.controllerType = VehicleControllerType.Mobile;
         c.playerDriven = true;
     }

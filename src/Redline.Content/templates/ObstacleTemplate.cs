@@ -11,6 +11,8 @@ namespace Redline.Content;
 public static class ObstacleTemplate
 {
     public const float CrateSize = 1.2f;
+    /// <summary>The layer of loose props: a car's body shoves them, its wheels roll over them as if they were not there.</summary>
+    public const string DebrisLayer = "Debris";
     public static readonly Vector3 BarrelSize = new(0.9f, 1.2f, 0.9f);
 
     static readonly Lazy<Mesh> CrateMesh = new(() => MeshKit.Box(new Vector3(CrateSize), 1f / CrateSize));
@@ -33,6 +35,7 @@ public static class ObstacleTemplate
     static GameObject Make(string name, Vector3 centre, Quaternion rotation, Transform? parent, Vector3 size, Mesh mesh, Material material, float mass)
     {
         var go = TemplateParts.Root(name, centre, rotation, parent, "Obstacle");
+        go.layer = LayerMask.NameToLayer(DebrisLayer);
         go.AddComponent<BoxCollider>().size = size;
         var body = go.AddComponent<Rigidbody>();
         body.mass = mass;

@@ -34,7 +34,10 @@ public static class StarTemplate
         var trigger = star.AddComponent<SphereCollider>();
         trigger.radius = TriggerRadius;
         trigger.isTrigger = true;
-        var visual = TemplateParts.Visual(star.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
+        // the model's holder shrinks it away when the camera comes close; the model spins and pulses inside
+        var holder = TemplateParts.Root("StarView", position, Quaternion.Identity, star.transform);
+        holder.AddComponent<ShrinkNearCamera>();
+        var visual = TemplateParts.Visual(holder.transform, "StarModel", StarMesh.Value, Gold.Value, Vector3.Zero);
         visual.AddComponent<Rotation>().speed = new Vector3(0f, 4f, 0f);
         // a slow pulse, so a star reads as a pickup from far off
         var pulse = visual.AddComponent<ScaleHelper2>();

@@ -25,7 +25,7 @@ internal sealed class DesktopSession : IDisposable
     int appliedWidth, appliedHeight;
     bool sizeOwed;
     bool minimised, focused = true;
-    bool screenshotTaken;
+    bool screenshotTaken, screenshotTried;
     int screenshotsOwed;
     /// <summary>An input script drives the game (until it has ended and the player takes over).</summary>
     bool scripted;
@@ -238,7 +238,7 @@ internal sealed class DesktopSession : IDisposable
 
     void OnScreenshotSaved(string path, bool ok)
     {
-        if (path == options.ScreenshotPath) screenshotTaken = ok;
+        if (path == options.ScreenshotPath) (screenshotTaken, screenshotTried) = (ok, true);
         runtime.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? "Screenshot saved: " + path : "Could not save the screenshot to " + path);
     }
 
@@ -246,7 +246,7 @@ internal sealed class DesktopSession : IDisposable
     {
         runtime.MakeCurrent();
         // the game ended by itself (quit, window closed): draw once more for the asked-for screenshot
-        if (options.ScreenshotPath is not null && !screenshotTaken && !Raylib.WindowShouldClose())
+        if (options.ScreenshotPath is not null && !screenshotTried && !Raylib.WindowShouldClose())
         {
             renderer.ScreenshotPath = options.ScreenshotPath;
             renderer.Render(runtime);

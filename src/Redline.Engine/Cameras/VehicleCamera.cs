@@ -57,10 +57,13 @@ public class VehicleCamera : Behaviour
         var focus = target.position + new Vector3(0f, lookHeight, 0f);
         var back = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
         var wanted = target.position - back * distance + new Vector3(0f, height, 0f);
-        t.position = placed ? Vector3.Lerp(t.position, wanted, 1f - MathF.Exp(-followSharpness * Time.deltaTime)) : wanted;
+        t.position = Clear(placed ? Vector3.Lerp(t.position, wanted, 1f - MathF.Exp(-followSharpness * Time.deltaTime)) : wanted);
         placed = true;
         if ((focus - t.position).LengthSquared() > 1e-6f) t.LookAt(focus, Vector3.UnitY);
     }
+
+    /// <summary>Where the view may stand, given where it would: a subclass moves it out of things it must not enter.</summary>
+    protected virtual Vector3 Clear(Vector3 place) => place;
 
     /// <summary>Jumps to the place behind the target at once (after a respawn or a cut).</summary>
     public void Snap()

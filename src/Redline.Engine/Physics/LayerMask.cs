@@ -22,6 +22,7 @@ public struct LayerMask
         n[10] = "Bonus";
         n[11] = "Traffic";
         n[12] = "Preview"; // models seen only through their own camera (a car on a menu card)
+        n[13] = "Debris"; // loose props a car shoves aside: its wheels do not stand on them
         return n;
     }
 

@@ -73,7 +73,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.Int) return v.Int;
-        Mistyped(key, v.Kind, "a whole number");
+        Mistyped(key, v, "a whole number");
         return defaultValue;
     }
 
@@ -81,7 +81,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.Float) return v.Float;
-        Mistyped(key, v.Kind, "a number");
+        Mistyped(key, v, "a number");
         return defaultValue;
     }
 
@@ -89,7 +89,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.String) return v.String!;
-        Mistyped(key, v.Kind, "a text");
+        Mistyped(key, v, "a text");
         return defaultValue;
     }
 
@@ -186,7 +186,9 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
                 if (PrefsJson.TryRead(main.Bytes, table, dropped, out string problem))
                 {
                     loadedBytes = main.Bytes;
-                    if (dropped.Count > 0) KeepEntriesDamaged(TargetPath, main.Bytes, dropped);
+                    if (dropped.Count == 0) return;
+                    KeepEntriesDamaged(TargetPath, main.Bytes, dropped);
+                    IsDirty = true; // the readable entries are written back at the next save, so the damage is reported once
                     return;
                 }
                 if (!TryMoveAside(TargetPath, ".damaged-", out string aside))
@@ -194,7 +196,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
                     PlayInMemory("Preferences file " + FilePath + " is damaged (" + problem + ") and could not be moved aside: playing without saving");
                     return;
                 }
-                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside);
+                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside, main.Bytes);
                 return;
             default: // unreadable: never written over; its place is only taken when it can be moved aside
                 if (!RestoreInto(backup, out string backupProblem))
@@ -215,15 +217,27 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 
     private string Unusable(FileRead read) => "The progress file " + FilePath + " cannot be read (" + read.Problem + ")";
 
-    /// <summary>Starts from the backup after the file itself was found missing or damaged (and moved aside).</summary>
-    private void Restore(FileRead backup, string what)
+    /// <summary>
+    /// Starts from the backup after the file itself was found missing or damaged (and moved aside). The backup is
+    /// one whole save, so it is taken as it is; only without one are the entries that stood whole in the damaged
+    /// file kept (mixing the two could pair a purchase of one save with the coins of the other).
+    /// </summary>
+    private void Restore(FileRead backup, string what, byte[]? damaged = null)
     {
         if (RestoreInto(backup, out string backupProblem))
         {
             warn(what + " and restored the last good copy " + BackupPath);
             PutBackInPlace();
+            return;
         }
-        else warn(what + "; " + backupProblem + ", starting with empty preferences");
+        int kept = damaged is null ? 0 : PrefsJson.Salvage(damaged, table);
+        if (kept == 0)
+        {
+            warn(what + "; " + backupProblem + ", starting with empty preferences");
+            return;
+        }
+        warn(what + "; " + backupProblem + ", kept the " + Count(kept, "entry", "entries") + " that stood whole before the damage");
+        PutBackInPlace();
     }
 
     /// <summary>Reads the backup into the table; false (the table empty) with a reason when it is of no use.</summary>
@@ -282,21 +296,36 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         WriteAsideCopies();
     }
 
-    /// <summary>A value of one type read as another: its original is kept aside before the next save, and it is reported once.</summary>
-    private void Mistyped(string key, PrefsValueKind stored, string wanted)
+    /// <summary>
+    /// A value of one type read as another: reported once. One that came from the file is damage like an
+    /// entry that could not be read: it is kept aside with the file as it was and dropped, so the next
+    /// start does not find it again. One the game stored itself is the game's own slip and stays.
+    /// </summary>
+    private void Mistyped(string key, PrefsValue stored, string wanted)
     {
         mistypedKeys ??= new HashSet<string>(StringComparer.Ordinal);
         if (!mistypedKeys.Add(key)) return;
-        string message = "Preferences entry " + Quote(key) + " holds " + KindName(stored) + " where " + wanted + " is expected; using the default";
-        if (loadedBytes is not null && savesToDisk)
+        string message = "Preferences entry " + Quote(key) + " holds " + KindName(stored.Kind) + " where " + wanted + " is expected; using the default";
+        if (stored.Loaded && savesToDisk)
         {
-            string copy = AsideName(TargetPath, ".damaged-");
-            keepAside.Add(new AsideCopy(copy, loadedBytes));
-            loadedBytes = null; // one copy of the original is enough
-            message += "; the file as it was is kept as " + copy;
-            WriteAsideCopies();
+            // Saves since the load wrote the entry back as it was read, so the file on disk still holds it.
+            if ((loadedBytes ?? CurrentFile()) is { } original)
+            {
+                string copy = AsideName(TargetPath, ".damaged-");
+                keepAside.Add(new AsideCopy(copy, original));
+                message += "; dropped it, and the file as it was is kept as " + copy;
+                WriteAsideCopies();
+            }
+            loadedBytes = null;
+            MarkIf(table.Delete(key));
         }
         warn(message);
+    }
+
+    private byte[]? CurrentFile()
+    {
+        var read = Read(TargetPath);
+        return read.Kind == ReadKind.Bytes ? read.Bytes : null;
     }
 
     /// <summary>Writes the copies still owed; false while one of them cannot be written (nothing may be saved over the original then).</summary>

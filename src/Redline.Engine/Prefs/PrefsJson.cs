@@ -113,10 +113,43 @@ internal static class PrefsJson
             bool ok;
             try { ok = TryReadValue(entry.Value, out value); }
             catch (InvalidOperationException) { ok = false; value = default; }
-            if (ok) into.Set(name, value);
+            if (ok) into.Set(name, value.AsLoaded());
             else dropped.Add(name);
         }
         return true;
+    }
+
+    /// <summary>
+    /// From a file that is unusable as a whole (cut off, or broken part way), the entries that stand whole
+    /// before the break, in order; the number kept. Used when there is no backup to start from instead.
+    /// </summary>
+    public static int Salvage(ReadOnlySpan<byte> bytes, PrefsTable into)
+    {
+        into.Clear();
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return 0;
+            // find "values" at the top level, stepping over whatever comes before it
+            while (true)
+            {
+                if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return 0;
+                bool values = reader.ValueTextEquals("values"u8);
+                if (!reader.Read()) return 0;
+                if (values) break;
+                reader.Skip();
+            }
+            if (reader.TokenType != JsonTokenType.StartObject) return 0;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                using var entry = JsonDocument.ParseValue(ref reader);
+                if (TryReadValue(entry.RootElement, out var value)) into.Set(name, value.AsLoaded());
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { } // the break: keep what stood before it
+        return into.Count;
     }
 
     /// <summary>A name that cannot be decoded, shown with its bad bytes replaced.</summary>

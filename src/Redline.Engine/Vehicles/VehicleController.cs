@@ -59,8 +59,19 @@ public class VehicleController : Behaviour
     public float steerAngle = 34f;
     public float highSpeedSteerAngle = 9f;
     public float highSpeedSteerAngleAtSpeed = 130f;
-    /// <summary>Degrees per second the front wheels turn towards the requested angle.</summary>
+    /// <summary>Degrees per second the front wheels turn towards the requested angle (at a standstill, and always back towards the centre).</summary>
     public float steerSpeed = 220f;
+    /// <summary>
+    /// Sideways acceleration (m/s²) that full lock asks for at speed: the lock narrows with the square of
+    /// the speed so a held key turns the car as hard as its tyres hold, no harder (0: the plain lerp
+    /// between <see cref="steerAngle"/> and <see cref="highSpeedSteerAngle"/>).
+    /// </summary>
+    public float steerLateralLimit;
+    /// <summary>
+    /// Seconds from the centre to full lock at <see cref="highSpeedSteerAngleAtSpeed"/> (0: no slower than
+    /// <see cref="steerSpeed"/>): at speed the wheels turn in progressively, so a tap nudges the car.
+    /// </summary>
+    public float highSpeedSteerBuild;
 
     // ---- stability ----
     /// <summary>Newtons per metre of difference in compression across an axle.</summary>
@@ -244,7 +255,9 @@ public class VehicleController : Behaviour
         float driveForce = EngineForce(forwardSpeed, throttle, dt);
         UpdateGearbox(dt);
 
-        float targetSteer = steer * Mathf.Lerp(steerAngle, highSpeedSteerAngle, speed / MathF.Max(highSpeedSteerAngleAtSpeed, 1f));
+        float lockAngle = MaxSteerAngle(speed);
+        float targetSteer = steer * lockAngle;
+        float turnInRate = SteerTurnInRate(speed, lockAngle);
         var physics = PhysicsWorld.Of(runtime);
         float massShare = body.mass / wheels.Length;
         int driven = 0;
@@ -254,7 +267,12 @@ public class VehicleController : Behaviour
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
-            if (w.steer) w.steerAngle = Mathf.MoveTowards(w.steerAngle, targetSteer, steerSpeed * dt);
+            if (w.steer)
+            {
+                // turning in builds up at the speed's rate; letting go straightens at once
+                bool turningIn = MathF.Abs(targetSteer) > MathF.Abs(w.steerAngle) && targetSteer * w.steerAngle >= 0f;
+                w.steerAngle = Mathf.MoveTowards(w.steerAngle, targetSteer, (turningIn ? turnInRate : steerSpeed) * dt);
+            }
             var mount = pos + Vector3.Transform(w.localPosition, rot);
             float reach = w.suspensionDistance + w.radius;
             w.previousCompression = w.compression;
@@ -274,13 +292,17 @@ public class VehicleController : Behaviour
 
             // suspension: the spring holds the car up, the damper calms it; it never pulls down
             float compressionSpeed = (w.compression - w.previousCompression) / dt;
-            float load = MathF.Max(0f, w.spring * w.compression + w.damper * compressionSpeed);
-            // at the end of its travel the bump stop takes the rest of the blow without giving it back
-            if (reach - hit.distance >= w.suspensionDistance)
-            {
-                float sinking = -Vector3.Dot(body.GetPointVelocity(mount), up);
-                if (sinking > 0f) load += sinking * massShare / dt;
-            }
+            float damping = (compressionSpeed < 0f && w.reboundDamper > 0f ? w.reboundDamper : w.damper) * compressionSpeed;
+            // the bump stop takes what the travel left cannot: a corner that would pass the end of its
+            // travel within this step is slowed to reach it exactly, never sinking the body onto the road
+            float sinking = MathF.Max(0f, -Vector3.Dot(body.GetPointVelocity(mount), up));
+            float travelLeft = MathF.Max(0f, w.suspensionDistance - (reach - hit.distance));
+            float overrun = sinking - travelLeft / dt;
+            if (overrun > 0f) damping = MathF.Max(damping, overrun * massShare / dt);
+            // damper and bump stop together at most stop the corner's fall: a landing is absorbed, never
+            // thrown back (on the first step of a landing the measured compression speed overshoots)
+            if (damping > 0f) damping = MathF.Min(damping, sinking * massShare / dt);
+            float load = MathF.Max(0f, w.spring * w.compression + damping);
             w.load = load;
             var wheelCenter = hit.point + hit.normal * w.radius;
             body.AddForceAtPosition(up * load, wheelCenter);
@@ -319,6 +341,36 @@ public class VehicleController : Behaviour
         if (isGrounded) body.AddForce(-up * downforce * v.LengthSquared());
         if (v.LengthSquared() > 0f) body.AddForce(-v * (airDrag * v.Length()));
         if (!isGrounded) LevelRollInAir(body, rot, fwd);
+    }
+
+    /// <summary>Full lock in degrees at a speed in km/h.</summary>
+    public float MaxSteerAngle(float speedKmh)
+    {
+        float speedShare = speedKmh / MathF.Max(highSpeedSteerAngleAtSpeed, 1f);
+        if (steerLateralLimit <= 0f) return Mathf.Lerp(steerAngle, highSpeedSteerAngle, speedShare);
+        float v = speedKmh / 3.6f;
+        float gripAngle = v > 0.1f ? MathF.Atan(Wheelbase * steerLateralLimit / (v * v)) * Mathf.Rad2Deg : steerAngle;
+        return Math.Clamp(gripAngle, MathF.Min(highSpeedSteerAngle, steerAngle), steerAngle);
+    }
+
+    /// <summary>Degrees per second the wheels turn in from the centre at a speed in km/h.</summary>
+    float SteerTurnInRate(float speedKmh, float lockAngle)
+    {
+        if (highSpeedSteerBuild <= 0f) return steerSpeed;
+        float build = Mathf.Lerp(steerAngle / MathF.Max(steerSpeed, 1f), highSpeedSteerBuild, speedKmh / MathF.Max(highSpeedSteerAngleAtSpeed, 1f));
+        return MathF.Min(steerSpeed, lockAngle / MathF.Max(build, 1e-3f));
+    }
+
+    /// <summary>Distance between the first and the last axle in metres.</summary>
+    public float Wheelbase
+    {
+        get
+        {
+            if (wheels.Length < 2) return 2.6f;
+            float front = float.MinValue, rear = float.MaxValue;
+            foreach (var w in wheels) { front = MathF.Max(front, w.localPosition.Z); rear = MathF.Min(rear, w.localPosition.Z); }
+            return MathF.Max(front - rear, 0.5f);
+        }
     }
 
     /// <summary>Forward or reverse: the car backs up once it has stood still with only the brake held.</summary>

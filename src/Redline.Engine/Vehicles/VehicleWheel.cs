@@ -21,6 +21,8 @@ public sealed class VehicleWheel
     public float spring = 35000f;
     /// <summary>Damper rate in newtons per metre per second of compression speed.</summary>
     public float damper = 3000f;
+    /// <summary>Damper rate while the suspension extends (0: the same as <see cref="damper"/>).</summary>
+    public float reboundDamper;
     public bool steer;
     public bool drive = true;
     public bool handbrake;
@@ -34,4 +36,6 @@ public sealed class VehicleWheel
     public float currentCompression => compression;
     /// <summary>Load on the tyre in newtons.</summary>
     public float currentLoad => load;
+    /// <summary>Degrees the wheel is steered (+ right).</summary>
+    public float currentSteerAngle => steerAngle;
 }

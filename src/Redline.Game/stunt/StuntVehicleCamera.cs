@@ -6,6 +6,7 @@ namespace Redline.Game;
 /// <summary>
 /// The driving view of a stunt level: follows the car the level created; once the car crosses the
 /// finish it swings round to a three-quarter front view that frames the car, clear of the gate.
+/// It never stands in the flames of a ring of fire: following the car through, it keeps to the hole.
 /// </summary>
 public sealed class StuntVehicleCamera : VehicleCamera
 {
@@ -13,6 +14,21 @@ public sealed class StuntVehicleCamera : VehicleCamera
     public Vector3 finishOffset = new(5f, 2.8f, 2.5f);
     /// <summary>How quickly the view moves to the finish place (per second).</summary>
     public float finishSharpness = 1.6f;
+
+    [NonSerialized] FireRing[] rings = Array.Empty<FireRing>();
+
+    public override void Start()
+    {
+        base.Start();
+        rings = FindObjectsOfType<FireRing>();
+    }
+
+    protected override Vector3 Clear(Vector3 place)
+    {
+        foreach (FireRing ring in rings)
+            if (ring) place = ring.Clear(place);
+        return place;
+    }
 
     protected override Transform? AcquireTarget()
     {

@@ -98,10 +98,14 @@ public sealed class PrefsFileTroubleTests : IDisposable
         Assert.True(s.SavesToDisk);
         Assert.Equal(original, File.ReadAllBytes(folder.File(DamagedName)));
 
-        // The next save writes the readable entries; the copy of the original stays byte for byte.
-        s.SetInt("_COINS_", 20100);
+        // The next save writes the readable entries (even with nothing changed, so the damage is reported
+        // once, not at every start); the copy of the original stays byte for byte.
+        Assert.True(s.IsDirty);
         s.Save();
-        AssertSessionKept(ReadBack(PrefsFile), 20100);
+        s.Dispose();
+        var next = new List<string>();
+        using (var again = new JsonFilePrefsStore(PrefsFile, next.Add)) AssertSessionKept(again, 20000);
+        Assert.Empty(next);
         Assert.Equal(original, File.ReadAllBytes(folder.File(DamagedName)));
     }
 
@@ -142,6 +146,28 @@ public sealed class PrefsFileTroubleTests : IDisposable
     }
 
     [Fact]
+    public void AValueOfTheWrongTypeFirstReadAfterASaveStillHasItsEntryKept()
+    {
+        File.WriteAllText(PrefsFile, Session(0, "\"Coins\":{\"float\":5000}"));
+        var s = Open();
+        s.SetInt("Other", 1);
+        s.Save(); // the menu saved before the endless mode read its coins
+
+        Assert.Equal(1000, s.GetInt("Coins", 1000));
+        string copy = folder.File(DamagedName);
+        Assert.Equal(5000f, ReadBack(copy).GetFloat("Coins"));
+        Assert.False(s.HasKey("Coins")); // dropped: the next start does not meet it again
+        s.Save();
+        Assert.False(ReadBack(PrefsFile).HasKey("Coins"));
+        Assert.Equal(5000f, ReadBack(copy).GetFloat("Coins"));
+
+        // a value the game itself stored under another type is its own: reported, but kept
+        s.SetFloat("Volume", 0.5f);
+        Assert.Equal(7, s.GetInt("Volume", 7));
+        Assert.Equal(0.5f, s.GetFloat("Volume"));
+    }
+
+    [Fact]
     public void NothingIsSavedOverADamagedFileUntilItsCopyIsKept()
     {
         File.WriteAllText(PrefsFile, Session(20000, "\"Big\":{\"int\":99999999999}"));
@@ -159,6 +185,23 @@ public sealed class PrefsFileTroubleTests : IDisposable
         s.Save();
         Assert.Equal(original, File.ReadAllBytes(folder.File(DamagedName)));
         Assert.Equal(1, ReadBack(PrefsFile).GetInt("_COINS_"));
+    }
+
+    [Fact]
+    public void AFileCutOffWithoutABackupKeepsTheEntriesBeforeTheCut()
+    {
+        string whole = Session(20000);
+        string cut = whole[..whole.IndexOf("\"Key60\"", StringComparison.Ordinal)] + "\"Key60\":{\"in";
+        File.WriteAllText(PrefsFile, cut);
+
+        var s = Open();
+
+        Assert.Equal(20000, s.GetInt("_COINS_"));
+        for (int i = 0; i < 60; i++) Assert.Equal(i, s.GetInt("Key" + i, -1));
+        Assert.False(s.HasKey("Key60"));
+        Assert.Contains("63 entries", Assert.Single(warnings));
+        Assert.Equal(cut, File.ReadAllText(folder.File(DamagedName)));
+        Assert.Equal(20000, ReadBack(PrefsFile).GetInt("_COINS_")); // put in place at once
     }
 
     // ---- never save over what could not be read ----

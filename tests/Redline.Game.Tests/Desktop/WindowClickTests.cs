@@ -21,8 +21,12 @@ public class WindowClickTests : IDisposable
 
     string Prefs => Path.Combine(folder, "prefs.json");
 
-    /// <summary>Runs the menu for its seconds in a window of its own and does <paramref name="play"/> to it once the menu is up; returns the game's output.</summary>
-    string Run(VirtualDisplay display, string[] args, Action<string> play)
+    /// <summary>
+    /// Runs the menu in a window of its own and does <paramref name="play"/> to it once the menu is
+    /// up; the game then ends after its seconds, or is stopped as soon as <paramref name="until"/>
+    /// holds (a busy machine may take long to get there). Returns the game's output.
+    /// </summary>
+    string Run(VirtualDisplay display, string[] args, Action<string> play, Func<bool>? until = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { DesktopEnvironment.GameDll, "--scene", "CarSelection", "--prefs", Prefs }.Concat(args))
@@ -39,6 +43,12 @@ public class WindowClickTests : IDisposable
             for (int i = 0; i < 200 && !File.Exists(Prefs); i++) Thread.Sleep(50);
             Thread.Sleep(300);
             play(window);
+            if (until is not null)
+            {
+                for (int i = 0; i < 600 && !until() && !game.HasExited; i++) Thread.Sleep(100);
+                Thread.Sleep(1000);   // a file just seen may still be being written
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
         }
         finally
         {
@@ -46,14 +56,24 @@ public class WindowClickTests : IDisposable
             if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
         }
         string log = output.Result + errors.Result;
-        Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
+        if (until is null) Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
         return log;
     }
 
     bool CarStored()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Prefs));
-        return doc.RootElement.GetProperty("values").TryGetProperty("CarNumber", out _);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Prefs));
+            return doc.RootElement.GetProperty("values").TryGetProperty("CarNumber", out _);
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return false; }   // being replaced right now
+    }
+
+    string[] Screenshots()
+    {
+        var dir = Path.Combine(folder, "data", "redline", "screenshots");
+        return Directory.Exists(dir) ? Directory.GetFiles(dir, "redline-*.png").Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
     }
 
     [WindowClickFact]
@@ -78,21 +98,20 @@ public class WindowClickTests : IDisposable
         using var display = VirtualDisplay.Start();
         var script = Path.Combine(folder, "script.txt");
         File.WriteAllLines(script, new[] { "# redline input v1", "3 key down LeftShift", "4 key up LeftShift" });
-        var shot = Path.Combine(folder, "last.png");
-        string log = Run(display, new[] { "--seconds", "14", "--input", script, "--screenshot", shot }, window =>
+        string log = Run(display, new[] { "--seconds", "60", "--input", script }, window =>
         {
             display.Xdotool("windowfocus", "--sync", window);
             // quick taps, press and release back to back, a few at a time as a player's fingers do
-            for (int i = 0; i < 6; i++) { display.Xdotool("key", "F12"); Thread.Sleep(150); }
             for (int i = 0; i < 5; i++) { display.Xdotool("key", "F3"); Thread.Sleep(150); }
+            for (int i = 0; i < 6; i++) { display.Xdotool("key", "F12"); Thread.Sleep(150); }
             display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1");
-        });
+        }, until: () => CarStored() && Screenshots().Length >= 6);
 
-        var shots = Directory.GetFiles(Path.Combine(folder, "data", "redline", "screenshots"), "redline-*.png");
+        var shots = Screenshots();
         Assert.True(shots.Length == 6, $"{shots.Length} screenshots for six taps of F12:\n{log}");
         Assert.True(CarStored(), "the click after the script did not land:\n" + log);
         // five taps of F3 leave the statistics line on: its dark box over the light banner's corner
-        var corner = PngImage.Load(shot)[12, 12];
+        var corner = PngImage.Load(shots[^1])[12, 12];
         Assert.True(corner.r < 120, $"no statistics line after five taps of F3 (corner {corner})");
     }
 }

@@ -226,9 +226,9 @@ public sealed class CourseAutopilot
         float alpha = MathF.Atan2(x, MathF.Max(z, 0.5f));
         float curvature = 2f * MathF.Sin(alpha) / look;
         var wheels = vc.wheels;
-        float wheelbase = wheels.Length >= 4 ? MathF.Abs(wheels[0].localPosition.Z - wheels[2].localPosition.Z) : 2.6f;
+        float wheelbase = vc.Wheelbase;
         float steerDeg = MathF.Atan(curvature * wheelbase) * 180f / MathF.PI;
-        float maxSteer = vc.steerAngle + (vc.highSpeedSteerAngle - vc.steerAngle) * Math.Clamp(vc.speed / MathF.Max(vc.highSpeedSteerAngleAtSpeed, 1f), 0f, 1f);
+        float maxSteer = vc.MaxSteerAngle(vc.speed);
         float want = Math.Clamp(steerDeg / maxSteer, -1f, 1f);
         Track(HudControls.Right, HudControls.Left, want, rightInput, leftInput);
         if (trace is not null && host.FramesRun % 10 == 0)

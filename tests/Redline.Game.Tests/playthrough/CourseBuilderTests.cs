@@ -92,7 +92,7 @@ public class CourseBuilderTests
             Assert.Equal("star", star.tag);
             Assert.True(star.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Null(star.GetComponent<Rigidbody>());
-            Assert.NotNull(star.transform.GetChild(0).GetComponent<Rotation>());
+            Assert.NotNull(star.GetComponentInChildren<Rotation>());
         }
         Assert.All(course.points, p => Assert.Equal("point", p.tag));
         var finish = GameObject.Find(CourseBuilder.EndColliderName)!;

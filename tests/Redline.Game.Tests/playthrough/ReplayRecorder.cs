@@ -11,6 +11,9 @@ public class ReplayRecorder(ITestOutputHelper output)
 {
     public const string Variable = "REDLINE_RECORD_REPLAYS";
 
+    /// <summary>Courses recorded side by side ("REDLINE_RECORD_THREADS", else one per core).</summary>
+    static int RecordingThreads => int.TryParse(Environment.GetEnvironmentVariable("REDLINE_RECORD_THREADS"), out int n) && n > 0 ? n : Environment.ProcessorCount;
+
     [Fact]
     public void Record_replays_when_asked()
     {
@@ -22,7 +25,7 @@ public class ReplayRecorder(ITestOutputHelper output)
         var folder = StuntRun.SourceReplayFolder();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = RecordingThreads }, level =>
         {
             var outcome = AutopilotSearch.Find(level, log: lines.Enqueue);
             if (!outcome.result.finished) { failures.Add($"stunt {level}: {outcome.result}"); return; }

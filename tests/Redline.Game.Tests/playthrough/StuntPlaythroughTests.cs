@@ -15,7 +15,7 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>What one replay left behind.</summary>
     sealed record Replay(int level, bool completed, int sceneKey, int levelKey, int levelNumber20, int lockedd,
-        int totalStar, int starsTouched, int starsInCourse, int frames);
+        int totalStar, int starsTouched, int starsInCourse, int frames, ViewWatch.Summary view);
 
     static Replay Run(int level)
     {
@@ -25,7 +25,8 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         var stars = new List<(GameObject star, SphereCollider trigger)>();
         foreach (var s in GameObject.FindGameObjectsWithTag("star")) stars.Add((s, s.GetComponent<SphereCollider>()!));
         // the script ends with the car past the finish; the completion follows 0.4 s after the trigger
-        bool completed = host.StepUntil(() => host.ScriptFinished && StuntManager.Instance is { isEnd: true }, script.LastFrame / 60f + 30f);
+        var view = new ViewWatch();
+        bool completed = host.StepUntil(() => view.Look() && host.ScriptFinished && StuntManager.Instance is { isEnd: true }, script.LastFrame / 60f + 30f);
         host.Step(60);
         rt.MakeCurrent();
         int touched = 0;
@@ -34,7 +35,7 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         var prefs = rt.Prefs;
         return new Replay(level, completed, prefs.GetInt(SceneNames.Stunt(level)), prefs.GetInt(StuntPrefs.LevelDone(level)),
             prefs.GetInt(StuntPrefs.LevelNumber20), prefs.GetInt(StuntPrefs.Lockedd), prefs.GetInt(StuntPrefs.TotalStar),
-            touched, stars.Count, host.FramesRun);
+            touched, stars.Count, host.FramesRun, view.Result);
     }
 
     static string Problems(Replay r)
@@ -47,6 +48,8 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         if (r.lockedd != r.level + 1) p.Add($"\"Lockedd\" = {r.lockedd}, not {r.level + 1}");
         if (r.totalStar != r.starsTouched) p.Add($"\"TotalStar\" = {r.totalStar} for {r.starsTouched} stars touched");
         if (r.starsTouched == 0) p.Add("no star on the line was collected");
+        if (r.view.largestStar > ViewWatch.StarScreenLimit) p.Add($"a star covered {r.view.largestStar:P0} of the screen's height at frame {r.view.largestStarFrame}: {r.view.largestStarNote}");
+        if (r.view.deepestInFlames > 0.01f) p.Add($"the camera went {r.view.deepestInFlames:0.00} m into a ring's flames at frame {r.view.deepestInFlamesFrame}");
         return string.Join("; ", p);
     }
 
@@ -72,7 +75,7 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         var report = new List<string>(errors);
         foreach (var r in results.OrderBy(r => r.level))
         {
-            output.WriteLine($"stunt {r.level}: {(r.completed ? "finished" : "NOT finished")} in {r.frames} frames, stars {r.starsTouched}/{r.starsInCourse}");
+            output.WriteLine($"stunt {r.level}: {(r.completed ? "finished" : "NOT finished")} in {r.frames} frames, stars {r.starsTouched}/{r.starsInCourse}, largest star {r.view.largestStar:P0} of the screen");
             var problems = Problems(r);
             if (problems.Length > 0) report.Add($"stunt {r.level}: {problems}");
         }

@@ -11,9 +11,6 @@ namespace Redline.Game.Tests.Stunt;
 /// </summary>
 public class WallKnockOverFeelTests
 {
-    /// <summary>What every stunt level sets on the car it creates.</summary>
-    const float LevelAngularDrag = 2f;
-
     public static TheoryData<int, float> CarsAt(params float[] speeds)
     {
         var data = new TheoryData<int, float>();
@@ -29,8 +26,8 @@ public class WallKnockOverFeelTests
     [MemberData(nameof(ReportedHits))]
     public void AReportedWallHit_TipsTheCarUp_AndItLandsBackOnItsWheels(int index, float speed)
     {
-        var host = new HeadlessHost();
-        var car = SettledCar(host, index);
+        var rig = new StuntCarRig(index);
+        var (host, car) = (rig.host, rig.car);
         var wall = new GameObject("wall") { tag = "Wall" };
         var wallTrigger = wall.AddComponent<BoxCollider>();
         wallTrigger.isTrigger = true;
@@ -47,8 +44,8 @@ public class WallKnockOverFeelTests
     [MemberData(nameof(SolidWallHits))]
     public void DrivingIntoASolidWall_TipsTheCarUp_AndItLandsBackOnItsWheels(int index, float speed)
     {
-        var host = new HeadlessHost();
-        var car = SettledCar(host, index);
+        var rig = new StuntCarRig(index);
+        var (host, car) = (rig.host, rig.car);
         // a course wall: a brick block wrapped in a slightly larger trigger
         var size = new Vector3(4.2f, 2.5f, 0.8f);
         var wall = new GameObject("Wall") { tag = "Wall" };
@@ -65,24 +62,6 @@ public class WallKnockOverFeelTests
         var contacts = car.GetComponent<CarCollider>()!;
         Assert.True(host.StepUntil(() => contacts.RotForward, 3f), $"{CarCatalog.Cars[index].name} never hit the wall");
         AssertTipsAndSettles(host, car, index);
-    }
-
-    /// <summary>A catalogue car built as a scene builds it, standing still on a wide floor.</summary>
-    static GameObject SettledCar(HeadlessHost host, int index)
-    {
-        var floor = new GameObject("floor");
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
-        GameObject car;
-        using (host.Runtime.BuildScope()) // the tuning is in place before the car wakes
-        {
-            car = CarTemplate.Create(CarCatalog.Cars[index]);
-            car.transform.position = new Vector3(0, 1, 0);
-            car.SetActive(true);
-        }
-        car.GetComponent<Rigidbody>()!.angularDrag = LevelAngularDrag;
-        host.StepSeconds(1.5f);
-        return car;
     }
 
     static void AssertTipsAndSettles(HeadlessHost host, GameObject car, int index)

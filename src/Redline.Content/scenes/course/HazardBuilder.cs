@@ -224,6 +224,8 @@ public static class HazardBuilder
         float radius = item.Num("radius", 4.5f);
         var centre = at.At(0f, at.local.Y > 0f ? 0f : radius + 0.5f, 0f);
         ctx.geometry.Add("glow", MeshKit.TorusSegment(radius, 0.35f, 360f, 40, 10), centre, at.rotation, Vector3.One, new Color(1f, 0.5f, 0.1f));
+        // the driving camera keeps out of the flames
+        TemplateParts.Root("FireRing", centre, at.rotation, ctx.decor).AddComponent<FireRing>().radius = radius;
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
