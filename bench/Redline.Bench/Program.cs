@@ -20,7 +20,11 @@ switch (mode)
         return EndlessRaceBench.Run(args[1..]);
     case "showcase":
         return ShowcaseBench.Run(args[1..]);
+    case "sound":
+        return SoundBench.Run(args[1..]);
+    case "sound-course":
+        return SoundCourseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road, endless-race");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road, endless-race, sound FILE.wav, sound-course N");
         return 2;
 }

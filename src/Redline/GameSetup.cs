@@ -97,6 +97,12 @@ public static class GameSetup
     {
         script = null;
         if (options.InputFile is null) return true;
+        // a FIFO or a device would hang the read, or never end it
+        if (FileKinds.Of(options.InputFile) is PrefsFileKind.Folder or PrefsFileKind.Special)
+        {
+            Console.Error.WriteLine($"Redline: cannot read the input script: '{options.InputFile}' is not a regular file");
+            return false;
+        }
         try { script = InputScript.Load(options.InputFile, Redline.Content.ControlNames.IsKnown); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

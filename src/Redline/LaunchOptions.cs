@@ -77,7 +77,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     // exactly one mode by its name: the enum parser would also take numbers and "Single,TimeTrial"
                     var mode = v is null ? null : GameModeNamed(v);
-                    if (mode is null) return Fail($"--race needs one game mode (Single, Double, TimeTrial, FreeRide or Multi), not '{v}'");
+                    if (mode is null) return Fail($"--race needs one game mode (Single, TwoWay, TimeTrial, FreeRide or Multi), not '{v}'");
                     o.RaceMode = mode;
                     break;
                 }
@@ -139,6 +139,9 @@ public sealed class LaunchOptions
 
     static Redline.Game.GameMode? GameModeNamed(string text)
     {
+        // the two-way mode also goes by the name the game shows
+        if (string.Equals(text, "TwoWay", StringComparison.OrdinalIgnoreCase) || string.Equals(text, "Two-way", StringComparison.OrdinalIgnoreCase))
+            return Redline.Game.GameMode.Double;
         foreach (var mode in Enum.GetValues<Redline.Game.GameMode>())
             if (string.Equals(mode.ToString(), text, StringComparison.OrdinalIgnoreCase)) return mode;
         return null;

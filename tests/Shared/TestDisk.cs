@@ -21,7 +21,7 @@ internal sealed class TestDisk : IPrefsDisk
     public int OperationsLeft = int.MaxValue;
     /// <summary>Whole saves (a temporary file renamed into place) still carried out.</summary>
     public int SavesLeft = int.MaxValue;
-    public int Reads, Saves;
+    public int Saves;
 
     public bool Stopped => OperationsLeft <= 0 || SavesLeft <= 0;
 
@@ -32,7 +32,6 @@ internal sealed class TestDisk : IPrefsDisk
 
     public byte[] ReadAll(string path)
     {
-        Reads++;
         if (Unreadable.Contains(path)) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         return real.ReadAll(path);
     }

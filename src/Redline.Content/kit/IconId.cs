@@ -30,4 +30,5 @@ public enum IconId
     Shield,
     Magnet,
     Clock,
+    Heart,
 }

@@ -69,8 +69,18 @@ public static class IconKit
         IconId.Magnet => Magnet(p),
         IconId.Clock => Union(Ring(p, Vector2.Zero, 0.74f, 0.09f), Union(Circle(p, Vector2.Zero, 0.1f),
             Union(Segment(p, Vector2.Zero, new Vector2(0f, 0.48f), 0.07f), Segment(p, Vector2.Zero, new Vector2(0.34f, -0.12f), 0.07f)))),
+        IconId.Heart => Heart(p),
         _ => 1f,
     };
+
+    // Two lobes over a point, their joins rounded.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Heart(Vector2 p)
+    {
+        float lobes = Union(Circle(p, new Vector2(-0.36f, 0.26f), 0.4f), Circle(p, new Vector2(0.36f, 0.26f), 0.4f));
+        float point = Triangle(p, new Vector2(-0.73f, 0.12f), new Vector2(0.73f, 0.12f), new Vector2(0f, -0.78f)) - 0.02f;
+        return SmoothUnion(lobes, point, 0.08f);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Lock(Vector2 p)

@@ -6,6 +6,7 @@ namespace Redline.Content.Kit;
 /// <summary>
 /// The game's sounds, synthesised at 44100 Hz mono and peak-normalised to 0.8. Each clip is generated
 /// on first use and then shared for the rest of the process. Loops (engine, music) close seamlessly.
+/// No clip carries an offset: its mean is taken out before it is normalised.
 /// </summary>
 public static class SoundKit
 {
@@ -14,7 +15,9 @@ public static class SoundKit
     /// <summary>Firing frequency of <see cref="EngineLoop"/> at pitch 1: pitch = wanted firing frequency / this.</summary>
     public const float EngineBaseFrequency = 50f;
 
-    static readonly Lazy<AudioClip> _engine = Make("EngineLoop", EngineLoopSamples);
+    static readonly Lazy<AudioClip> _engine = Make("EngineLoop", () => EngineTone.Render(EngineTone.RoadCar), loop: true);
+    static readonly Lazy<AudioClip> _stuntEngine = Make("StuntEngineLoop", () => EngineTone.Render(EngineTone.StuntCar), loop: true);
+    static readonly Lazy<AudioClip> _gearShift = Make("GearShift", GearShiftSamples);
     static readonly Lazy<AudioClip> _beep = Make("CountdownBeep", CountdownBeepSamples);
     static readonly Lazy<AudioClip> _horn = Make("GoHorn", GoHornSamples);
     static readonly Lazy<AudioClip> _coin = Make("CoinChime", CoinChimeSamples);
@@ -27,8 +30,8 @@ public static class SoundKit
     static readonly Lazy<AudioClip> _backwash = Make("Backwash", BackwashSamples);
     static readonly Lazy<AudioClip> _meters = Make("MetersReached", MetersReachedSamples);
     static readonly Lazy<AudioClip> _boostEnd = Make("BoostEnd", BoostEndSamples);
-    static readonly Lazy<AudioClip> _menuMusic = Make("MenuMusic", MenuTheme.Render, drive: 1.1f);
-    static readonly Lazy<AudioClip> _raceMusic = Make("RaceMusic", RaceTheme.Render, drive: 1.3f);
+    static readonly Lazy<AudioClip> _menuMusic = Make("MenuMusic", MenuTheme.Render, drive: 1.1f, loop: true);
+    static readonly Lazy<AudioClip> _raceMusic = Make("RaceMusic", RaceTheme.Render, drive: 1.3f, loop: true);
     static readonly Lazy<AudioClip> _carHorn = Make("CarHorn", CarHornSamples);
     static readonly Lazy<AudioClip> _sideHit = Make("SideHit", SideHitSamples);
     static readonly Lazy<AudioClip> _nearMiss = Make("NearMiss", NearMissSamples);
@@ -46,13 +49,20 @@ public static class SoundKit
         for (int i = 1; i < clips.Length; i++)
         {
             var (bpm, transpose) = WorldVersions[i];
-            clips[i] = Make("RaceMusic" + i, () => RaceTheme.Render(bpm, transpose), drive: 1.3f);
+            clips[i] = Make("RaceMusic" + i, () => RaceTheme.Render(bpm, transpose), drive: 1.3f, loop: true);
         }
         return clips;
     }
 
-    /// <summary>One second of engine at <see cref="EngineBaseFrequency"/> firing; loop it and vary the pitch.</summary>
+    /// <summary>
+    /// One second of the endless mode's road car at <see cref="EngineBaseFrequency"/> firing: a deep
+    /// burble with a bark on top. Loop it and vary the pitch.
+    /// </summary>
     public static AudioClip EngineLoop => _engine.Value;
+    /// <summary>The stunt cars' engine, one second at the same firing: a smaller, buzzier engine with a rasp.</summary>
+    public static AudioClip StuntEngineLoop => _stuntEngine.Value;
+    /// <summary>The clunk of a gear going in and the exhaust popping as the throttle lifts.</summary>
+    public static AudioClip GearShift => _gearShift.Value;
     public static AudioClip CountdownBeep => _beep.Value;
     public static AudioClip GoHorn => _horn.Value;
     public static AudioClip CoinChime => _coin.Value;
@@ -90,60 +100,59 @@ public static class SoundKit
     /// <summary>The race loop of world <paramref name="world"/> (0 is <see cref="RaceMusic"/>).</summary>
     public static AudioClip WorldMusic(int world) => _worldMusic[((world % WorldVersions.Length) + WorldVersions.Length) % WorldVersions.Length].Value;
 
-    static Lazy<AudioClip> Make(string name, Func<float[]> render, float drive = 0f) => new(() =>
+    static Lazy<AudioClip> Make(string name, Func<float[]> render, float drive = 0f, bool loop = false) => new(() =>
     {
         var s = render();
         if (drive > 0f) SoftClip(s, drive);
+        RemoveMean(s, loop);
         Normalize(s, Peak);
         return new AudioClip(name, s, 1, Rate);
     });
 
-    // Whole-hertz partials over exactly one second repeat sample for sample, so the loop is exact.
-    static float[] EngineLoopSamples()
+    /// <summary>
+    /// Takes the clip's mean out. A loop repeats, so a constant does it; a one-shot must still start
+    /// and end where it did, so the correction is shaped like a raised cosine that is zero at both ends.
+    /// </summary>
+    static void RemoveMean(float[] s, bool loop)
     {
-        const int N = Rate;
-        const int F0 = (int)EngineBaseFrequency;
-        var s = new float[N];
-        var rng = new Noise(5);
-        Span<float> amp = stackalloc float[16];
-        Span<float> ph = stackalloc float[16];
-        for (int k = 1; k <= 16; k++)
+        if (s.Length < 2) return;
+        double sum = 0;
+        foreach (var v in s) sum += v;
+        float mean = (float)(sum / s.Length);
+        if (loop)
         {
-            // Falling spectrum with two resonances (intake around the 3rd, exhaust around the 7th order).
-            amp[k - 1] = MathF.Pow(k, -0.9f) * (1f + 0.8f * MathF.Exp(-(k - 3) * (k - 3) / 2f) + 0.5f * MathF.Exp(-(k - 7) * (k - 7) / 3f));
-            ph[k - 1] = (rng.Next() + 1f) * MathF.PI;
+            for (int i = 0; i < s.Length; i++) s[i] -= mean;
+            return;
         }
-        float phSub = (rng.Next() + 1f) * MathF.PI, phHalf = (rng.Next() + 1f) * MathF.PI;
-        for (int i = 0; i < N; i++)
+        // the window's own mean is a half (over whole samples, as near as makes no difference)
+        double windowSum = 0;
+        for (int i = 0; i < s.Length; i++) windowSum += Window(i, s.Length);
+        float k = (float)(sum / windowSum);
+        for (int i = 0; i < s.Length; i++) s[i] -= k * Window(i, s.Length);
+
+        static float Window(int i, int n) { float x = MathF.Sin(MathF.PI * i / (n - 1)); return x * x; }
+    }
+
+    // A dull clunk as the gear goes in, then two quick pops from the exhaust as the throttle lifts.
+    static float[] GearShiftSamples()
+    {
+        var s = Seconds(0.28f);
+        var rng = new Noise(47);
+        var click = new Svf(3200f, 1.2f);
+        var pop = new Svf(700f, 1.5f);
+        float[] popAt = { 0.05f, 0.12f };
+        for (int i = 0; i < s.Length; i++)
         {
-            float v = 0f;
-            for (int k = 1; k <= 16; k++)
-                v += amp[k - 1] * MathF.Sin(MathF.Tau * ((long)k * F0 * i % Rate) / Rate + ph[k - 1]);
-            // Half orders: one cylinder firing a little harder than the others.
-            v += 0.35f * MathF.Sin(MathF.Tau * ((long)F0 / 2 * i % Rate) / Rate + phSub);
-            v += 0.2f * MathF.Sin(MathF.Tau * ((long)F0 * 3 / 2 * i % Rate) / Rate + phHalf);
-            s[i] = v;
+            float t = i * Dt;
+            float n = rng.Next();
+            click.Process(n);
+            pop.Process(n);
+            float clunk = MathF.Sin(MathF.Tau * 95f * t) * MathF.Exp(-t / 0.025f) + 0.8f * click.band * MathF.Exp(-t / 0.006f);
+            float pops = 0f;
+            foreach (var at in popAt)
+                if (t >= at) pops += MathF.Exp(-(t - at) / 0.018f) * MathF.Min(1f, (t - at) / 0.002f);
+            s[i] = MathF.Min(1f, t / 0.0005f) * (clunk + 1.6f * pop.band * pops);
         }
-        // Combustion noise, filtered around the loop twice so the filter state also wraps.
-        var white = new float[N];
-        for (int i = 0; i < N; i++) white[i] = rng.Next();
-        var lp = new OnePole(900f);
-        var hp = new OnePole(120f);
-        var rough = new float[N];
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < N; i++)
-            {
-                float x = lp.Process(white[i]);
-                rough[i] = x - hp.Process(x);
-            }
-        for (int i = 0; i < N; i++)
-        {
-            float firing = 0.5f + 0.5f * MathF.Cos(MathF.Tau * ((long)F0 * i % Rate) / Rate);
-            float pulse = firing * firing * firing;
-            float wobble = 1f + 0.05f * MathF.Sin(MathF.Tau * (5L * i % Rate) / Rate);
-            s[i] = (s[i] + 2.2f * rough[i] * (0.3f + 0.7f * pulse)) * wobble;
-        }
-        SoftClip(s, 0.6f);
         return s;
     }
 

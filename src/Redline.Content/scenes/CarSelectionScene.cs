@@ -46,7 +46,7 @@ public static class CarSelectionScene
             enter.AddRange(unlockKeys);
             keys.Bind(KeyCode.E, MenuControls.Endless);
             EndlessBindings.Register(keys, enter);
-            keys.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, EndlessControls.OptionsBack, EndlessControls.Pause, EndlessControls.PurchaseOk);
+            keys.Bind(KeyCode.Escape, EndlessBindings.BackControls);
             RaceBindings.Register(keys);
         });
     }

@@ -2,7 +2,7 @@ using Redline.Engine;
 
 namespace Redline.Content;
 
-/// <summary>The endless mode's keys in the menu scene: Enter (and Space) take the main control of the page on show, Backspace goes back, P pauses.</summary>
+/// <summary>The endless mode's keys in the menu scene: Enter (and Space) take the main control of the page on show, Escape and Backspace go back, P pauses.</summary>
 public static class EndlessBindings
 {
     public static void Register(ControlBindings keys, List<string> enter)
@@ -15,8 +15,10 @@ public static class EndlessBindings
         };
         keys.Bind(KeyCode.Return, forward.ToArray());
         keys.Bind(KeyCode.Space, forward.ToArray());
-        keys.Bind(KeyCode.Backspace, MenuControls.Home,
-            EndlessControls.OptionsBack, EndlessControls.MapBack, EndlessControls.GarageBack, EndlessControls.LandingBack);
+        // Backspace also leaves the endless landing page for the cars (and the level list for the carousel);
+        // Escape opens the exit dialog there instead
+        var backspace = new List<string>(BackControls) { EndlessControls.LandingBack, MenuControls.Home };
+        keys.Bind(KeyCode.Backspace, backspace.ToArray());
         keys.Bind(KeyCode.P, EndlessControls.Pause, EndlessControls.Resume);
         keys.Bind(KeyCode.O, EndlessControls.LandingOptions);
         keys.Bind(KeyCode.Alpha1, EndlessControls.Day, EndlessControls.Modes[0], GarageControls.Tab(0));
@@ -32,16 +34,14 @@ public static class EndlessBindings
     /// <summary>
     /// The reward pages and the boosters. The spin page and the daily bonus lie over other pages (the
     /// daily bonus over the landing page), so their controls come before the landing page's on Enter,
-    /// Space and Backspace; the out-of-tickets panel's come before the spin page's under it.
-    /// Spin page: Enter spins, B (pad Y) buys a ticket, Backspace goes back. Daily bonus: Enter claims,
-    /// Backspace closes. Single-mode panel: N nitro, H shield, M magnet, C double coins, T extra time.
+    /// Space; the out-of-tickets panel's come before the spin page's under it.
+    /// Spin page: Enter spins, B (pad Y) buys a ticket. Daily bonus: Enter claims. Single-mode panel: N nitro, H shield, M magnet, C double coins, T extra time.
     /// </summary>
     static void RegisterRewards(ControlBindings keys)
     {
         string[] forward = { RewardControls.GetMoreBuy, RewardControls.DailyClaim, RewardControls.Spin };
         Before(keys, KeyCode.Return, EndlessControls.LandingPlay, forward);
         Before(keys, KeyCode.Space, EndlessControls.LandingPlay, forward);
-        Before(keys, KeyCode.Backspace, EndlessControls.LandingBack, RewardControls.GetMoreClose, RewardControls.DailyClose, RewardControls.SpinBack);
         keys.Bind(KeyCode.B, RewardControls.GetMoreBuy, RewardControls.BuyTicket);
         keys.Bind(KeyCode.JoystickButton3, RewardControls.GetMoreBuy, RewardControls.BuyTicket);
         keys.Bind(KeyCode.N, EndlessControls.BoosterNitro);
@@ -62,8 +62,8 @@ public static class EndlessBindings
 
     /// <summary>
     /// The multi-player map (M opens it from the garage) and the multi-mode screen: 1-6 play the bets, Enter (Space, pad A) takes
-    /// the match, the result's continue or the not-enough-coins notice, Backspace cancels a search,
-    /// closes the notice or leaves the screen. These pages never show with the ones above, so their
+    /// the match, the result's continue or the not-enough-coins notice (the back keys cancel a search,
+    /// close the notice or leave the screen). These pages never show with the ones above, so their
     /// controls go after those of the same keys.
     /// </summary>
     static void MultiPages(ControlBindings keys)
@@ -73,10 +73,20 @@ public static class EndlessBindings
             keys.BindAfter(KeyCode.Alpha1 + i, MultiModeTemplate.BetPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         keys.BindAfter(KeyCode.Return, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
         keys.BindAfter(KeyCode.Space, MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Match, MultiModeTemplate.Continue);
-        // the notice and a running search come before the map's and the screen's back
-        var back = new List<string> { MultiModeTemplate.NotEnoughOk, MultiModeTemplate.Cancel };
-        back.AddRange(keys.ControlsFor(KeyCode.Backspace));
-        back.Add(MultiModeTemplate.Back);
-        keys.Bind(KeyCode.Backspace, back.ToArray());
     }
+
+    /// <summary>
+    /// What going back presses, Escape and Backspace alike: the first of these that shows, so what lies
+    /// on top closes first (an open drop-down list, the exit dialog, the settings page, a notice or
+    /// pop-up, a running search), then the page under it goes back one page. Where none shows the
+    /// back key has nothing to go back to (the landing pages: Escape opens the exit dialog there).
+    /// </summary>
+    public static readonly string[] BackControls =
+    {
+        Dropdown.BlockerName, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
+        MultiModeTemplate.NotEnoughOk, EndlessControls.PurchaseOk, RewardControls.ServiceClose, RewardControls.GetMoreClose,
+        RewardControls.DailyClose, MultiModeTemplate.Cancel, EndlessControls.OptionsBack,
+        RaceHudControls.NoThanks, EndlessControls.ToGarage, EndlessControls.Pause, RaceHudControls.QuitMulti,
+        RewardControls.SpinBack, EndlessControls.MapBack, EndlessControls.GarageBack, MultiModeTemplate.Back,
+    };
 }

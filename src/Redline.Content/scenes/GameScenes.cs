@@ -1,14 +1,16 @@
+using Redline.Content.Kit;
 using Redline.Engine;
 using Redline.Game;
 
 namespace Redline.Content;
 
-/// <summary>Registers every scene of the game with a runtime.</summary>
+/// <summary>Registers every scene of the game with a runtime, and sets the mix they play through.</summary>
 public static class GameScenes
 {
     public static void RegisterAll(Runtime runtime)
     {
         GameConfigsFile.Register();
+        SoundMix.Apply(runtime.Audio);
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.CarSelection, CarSelectionScene.Build);

@@ -65,7 +65,7 @@ public static class LoadingScene
         var music = canvas.AddComponent<AudioSource>();
         music.clip = SoundKit.MenuMusic;
         music.loop = true;
-        music.volume = 0.5f;
+        music.volume = 1f;
         music.channel = AudioChannel.Music;
         music.playOnAwake = true;
         var panel = canvas.AddComponent<ExitPanel>();

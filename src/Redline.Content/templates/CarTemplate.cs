@@ -84,11 +84,13 @@ public static class CarTemplate
         Tune(controller, spec, model);
         car.AddComponent<CarCollider>();
         var engine = car.AddComponent<AudioSource>();
-        engine.clip = SoundKit.EngineLoop;
+        engine.clip = SoundKit.StuntEngineLoop;
         engine.loop = true;
-        engine.volume = 0.35f;
+        engine.channel = AudioChannel.Engine;
+        engine.volume = 1f;
         engine.playOnAwake = false;
         controller.engineSound = engine;
+        controller.gearShiftSound = SoundKit.GearShift;
 
         // 0: the body
         var bodyVisual = TemplateParts.Visual(car.transform, "Body", bodyMesh, Paint.Value, Vector3.Zero);

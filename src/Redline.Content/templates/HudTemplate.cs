@@ -58,6 +58,11 @@ public static class HudTemplate
         rig.steerRight = right.pedal;
 
         var nitro = NitroButton(root, ui);
+        // shown while the best run is watched
+        var watching = Panel(root, "Watching", Top, new Vector2(0f, -BannerRoom - 70f), new Vector2(520f, 44f), new Color(0.05f, 0.08f, 0.14f, 0.75f), 16f);
+        Label(watching.transform, "Text", "Best run \u00b7 press any key to leave", Centre, Vector2.Zero, new Vector2(500f, 40f), 24, GhostCarTemplate.Tint with { a = 1f }, bold: true);
+        watching.gameObject.SetActive(false);
+        ui.watchBanner = watching.gameObject;
 
         // ---- countdown ----
         var numbers = new List<GameObject?>();

@@ -9,4 +9,7 @@ public static class MenuControls
     public const string Play = "PlayButton";
     public const string Home = "Home";
     public const string Endless = "EndlessButton";
+
+    /// <summary>The "Watch best run" button on level n's button.</summary>
+    public static string Watch(int level) => "Watch" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -135,6 +135,9 @@ public static class MenuTemplate
         return notice.gameObject;
     }
 
+    /// <summary>Height of a row of the level list (a wheel notch scrolls half of it).</summary>
+    public const float LevelRowHeight = 170f;
+
     static GameObject LevelList(Transform root, SelecionsManagerr manager, out Scrollbar scrollbar, out Text total, out GameObject?[] entries)
     {
         // opaque: the car screen's title and buttons must not show through
@@ -152,7 +155,7 @@ public static class MenuTemplate
         var viewImage = view.AddComponent<Image>();
         viewImage.color = new Color(1f, 1f, 1f, 0.03f);
         int rows = (SceneNames.StuntLevelCount + Columns - 1) / Columns;
-        const float CellW = 170f, CellH = 140f;
+        const float CellW = 170f, CellH = LevelRowHeight;
         var content = UI.Create("Content", view.transform);
         UI.Place(content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Columns * CellW + 20f, rows * CellH + 10f));
         entries = new GameObject?[SceneNames.StuntLevelCount];
@@ -185,7 +188,10 @@ public static class MenuTemplate
         return panel.gameObject;
     }
 
-    /// <summary>A level button named by its level number: child 0 its number, 1 its star row, 2 its lock.</summary>
+    /// <summary>
+    /// A level button named by its level number: child 0 its number, 1 its star row, 2 its lock, 3 the
+    /// best run's time, 4 its "Watch best run" button (named "Watch" and the level number).
+    /// </summary>
     static GameObject LevelButton(Transform content, SelecionsManagerr manager, int level, Vector2 topLeft, Vector2 size)
     {
         string name = level.ToString(CultureInfo.InvariantCulture);
@@ -199,8 +205,8 @@ public static class MenuTemplate
         button.targetGraphic = image;
         OnClick(button, manager, nameof(SelecionsManagerr.LoadLevel));
 
-        Label(go.transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, 14f), new Vector2(size.X, 60f), 46, bold: true);
-        var row = Rect(go.transform, "Stars", Bottom, new Vector2(0f, 12f), new Vector2(size.X - 20f, 30f));
+        Label(go.transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, 36f), new Vector2(size.X, 56f), 44, bold: true);
+        var row = Rect(go.transform, "Stars", Centre, new Vector2(0f, -4f), new Vector2(size.X - 20f, 30f));
         for (int s = 0; s < 3; s++)
         {
             var slot = Rect(row.transform, "Slot" + s, Centre, new Vector2((s - 1) * 34f, 0f), new Vector2(30f, 30f));
@@ -212,6 +218,13 @@ public static class MenuTemplate
         // the lock takes the touch, so a locked level cannot be pressed
         shut.raycastTarget = true;
         Icon(shut.transform, "LockIcon", IconId.Lock, Bottom, new Vector2(0f, 10f), new Vector2(40f), new Color(1f, 1f, 1f, 0.85f));
+
+        var best = Label(go.transform, "BestTime", "", Centre, new Vector2(0f, -32f), new Vector2(size.X, 26f), 20, bold: true);
+        best.gameObject.SetActive(false);
+        var watch = Button(go.transform, MenuControls.Watch(level), Bottom, new Vector2(0f, 6f), new Vector2(size.X - 14f, 26f),
+            new Color(0.08f, 0.1f, 0.16f, 0.85f), "Watch best run", fontSize: 15);
+        OnClick(watch, manager, nameof(SelecionsManagerr.WatchBestRun));
+        watch.gameObject.SetActive(false);
         return go;
     }
 

@@ -18,7 +18,7 @@ public static class SettingsPageTemplate
     /// <summary>The name of a button that opens the page (for screens that add one).</summary>
     public const string OpenButton = "SettingsButton";
 
-    const float RowHeight = 56f, CardWidth = 580f, CardHeight = 470f;
+    const float RowHeight = 56f, RowGap = 2f, CardWidth = 580f, CardHeight = 490f;
     /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
     const float BannerRoom = 80f;
     static readonly string[] ActionNames = { "Gas", "Brake", "Steer left", "Steer right", "Nose up", "Nose down", "Nitro", "Pause" };
@@ -34,18 +34,19 @@ public static class SettingsPageTemplate
         Label(root, "Title", "SETTINGS", Top, new Vector2(0f, -BannerRoom), new Vector2(600f, 60f), 44, bold: true);
 
         // ---- sound and window ----
-        var left = Panel(root, "General", Centre, new Vector2(-CardWidth / 2f - 14f, -20f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
+        var left = Panel(root, "General", Centre, new Vector2(-CardWidth / 2f - 14f, -26f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
         float y = -18f;
         page.musicSlider = SliderRow(left, page, "Music volume", nameof(SettingsPage.OnMusicVolume), y, out page.musicValue);
-        page.effectsSlider = SliderRow(left, page, "Effects volume", nameof(SettingsPage.OnEffectsVolume), y -= RowHeight + 8f, out page.effectsValue);
-        page.fullScreenValue = ChoiceRow(left, page, "Full screen", nameof(SettingsPage.ToggleFullScreen), y -= RowHeight + 8f);
-        page.windowSizeValue = ChoiceRow(left, page, "Window size", nameof(SettingsPage.NextWindowSize), y -= RowHeight + 8f);
-        page.vSyncValue = ChoiceRow(left, page, "Vertical sync", nameof(SettingsPage.ToggleVSync), y -= RowHeight + 8f);
-        page.frameRateCapValue = ChoiceRow(left, page, "Frame-rate cap", nameof(SettingsPage.NextFrameRateCap), y -= RowHeight + 8f);
-        page.frameStatsValue = ChoiceRow(left, page, "Frame statistics", nameof(SettingsPage.ToggleFrameStats), y -= RowHeight + 8f);
+        page.effectsSlider = SliderRow(left, page, "Effects volume", nameof(SettingsPage.OnEffectsVolume), y -= RowHeight + RowGap, out page.effectsValue);
+        page.fullScreenValue = ChoiceRow(left, page, "Full screen", nameof(SettingsPage.ToggleFullScreen), y -= RowHeight + RowGap);
+        page.windowSizeValue = ChoiceRow(left, page, "Window size", nameof(SettingsPage.NextWindowSize), y -= RowHeight + RowGap);
+        page.vSyncValue = ChoiceRow(left, page, "Vertical sync", nameof(SettingsPage.ToggleVSync), y -= RowHeight + RowGap);
+        page.frameRateCapValue = ChoiceRow(left, page, "Frame-rate cap", nameof(SettingsPage.NextFrameRateCap), y -= RowHeight + RowGap);
+        page.frameStatsValue = ChoiceRow(left, page, "Frame statistics", nameof(SettingsPage.ToggleFrameStats), y -= RowHeight + RowGap);
+        page.ghostCarValue = ChoiceRow(left, page, "Ghost car", nameof(SettingsPage.ToggleGhostCar), y -= RowHeight + RowGap);
 
         // ---- keys ----
-        var right = Panel(root, "Keys", Centre, new Vector2(CardWidth / 2f + 14f, -20f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
+        var right = Panel(root, "Keys", Centre, new Vector2(CardWidth / 2f + 14f, -26f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
         Label(right, "Heading", "KEYS  (click a key, then press the new one)", Top, new Vector2(0f, -14f), new Vector2(CardWidth - 40f, 36f), 22,
             new Color(1f, 1f, 1f, 0.7f));
         // shown over the heading while a key is awaited

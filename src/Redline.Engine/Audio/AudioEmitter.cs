@@ -19,13 +19,15 @@ internal sealed class AudioEmitter
     [NonSerialized] public bool paused;
     /// <summary>0 plays flat in both ears, 1 fully positioned; values between blend the two.</summary>
     public float spatialBlend;
+    /// <summary>Where the flat part sits: −1 left, 0 in the middle, +1 right.</summary>
+    public float panStereo;
     public float minDistance = DefaultMinDistance;
     public float maxDistance = DefaultMaxDistance;
     [NonSerialized] public Vector3 position;
 
     public void Reset()
     {
-        volume = 1f; pitch = 1f; mute = false; channel = AudioChannel.Effects; paused = false; spatialBlend = 0f;
+        volume = 1f; pitch = 1f; mute = false; channel = AudioChannel.Effects; paused = false; spatialBlend = 0f; panStereo = 0f;
         minDistance = DefaultMinDistance; maxDistance = DefaultMaxDistance; position = default;
     }
 }

@@ -38,6 +38,49 @@ public sealed class AudioMixer
 
     private float musicVolume = 1f, effectsVolume = 1f;
 
+    /// <summary>Number of mix buses (one per <see cref="AudioChannel"/>).</summary>
+    public const int BusCount = 4;
+
+    private readonly float[] busLevels = { 1f, 1f, 1f, 1f };
+
+    /// <summary>The level of a mix bus, 0..1: the game's balance of music, engines, effects and interface.</summary>
+    public float GetBusLevel(AudioChannel bus) => (uint)bus < BusCount ? busLevels[(int)bus] : 1f;
+
+    public void SetBusLevel(AudioChannel bus, float level)
+    {
+        if ((uint)bus >= BusCount) throw new ArgumentOutOfRangeException(nameof(bus));
+        busLevels[(int)bus] = float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The share of its level the music bus keeps while an engine is heard, 0..1 (1: no change):
+    /// the music steps back under a race and comes up again in the menus, over about half a second.
+    /// </summary>
+    public float MusicUnderEngines
+    {
+        get => musicUnderEngines;
+        set => musicUnderEngines = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float musicUnderEngines = 1f, musicDuck = 1f;
+    private const float DuckSeconds = 0.5f;
+
+    /// <summary>
+    /// Corner of the high-pass on the sum that keeps any offset and rumble below hearing out of the
+    /// output (a constant offset wastes headroom and thumps the speaker when sound starts or stops).
+    /// 0 or less passes everything.
+    /// </summary>
+    public float HighPassHz
+    {
+        get => highPassHz;
+        set { highPassHz = float.IsFinite(value) ? value : 0f; highPassRate = 0; }
+    }
+
+    private float highPassHz = DefaultHighPassHz;
+    public const float DefaultHighPassHz = 18f;
+    private Biquad highPassLeft, highPassRight;
+    private int highPassRate;
+
     /// <summary>Holds every voice where it is and mixes silence (the listener's pause).</summary>
     public bool Paused { get; set; }
 
@@ -113,6 +156,7 @@ public sealed class AudioMixer
 
         Vector3 right = ListenerRight;
         right = right.LengthSquared() > 1e-12f ? Vector3.Normalize(right) : Vector3.UnitX;
+        FollowEngines(frames, sampleRate);
 
         // Backwards, so a finished voice can be swapped out with one already mixed.
         for (int i = active.Count - 1; i >= 0; i--)
@@ -122,18 +166,53 @@ public sealed class AudioMixer
             if (!v.playing) RemoveAt(i);
         }
 
+        HighPass(stereoInterleaved, frames, sampleRate);
         Limit(stereoInterleaved, frames, sampleRate);
     }
 
-    /// <summary>Frames so far that the output limiter had to turn down (the sum went past full scale).</summary>
+    /// <summary>Moves the music's duck towards where it belongs for this buffer: down while an engine sounds.</summary>
+    private void FollowEngines(int frames, int sampleRate)
+    {
+        bool engine = false;
+        for (int i = 0; i < active.Count && !engine; i++)
+        {
+            var v = active[i];
+            var e = v.emitter;
+            engine = v.playing && e.channel == AudioChannel.Engine && !e.paused && !e.mute && e.volume > 0f && e.pitch > 0f;
+        }
+        float target = engine ? musicUnderEngines : 1f;
+        musicDuck += (target - musicDuck) * (1f - MathF.Exp(-frames / (DuckSeconds * sampleRate)));
+    }
+
+    private void HighPass(Span<float> output, int frames, int sampleRate)
+    {
+        if (!(highPassHz > 0f)) return;
+        if (highPassRate != sampleRate)
+        {
+            highPassLeft = Biquad.HighPass(highPassHz, sampleRate);
+            highPassRight = highPassLeft;
+            highPassRate = sampleRate;
+        }
+        for (int f = 0; f < frames; f++)
+        {
+            output[2 * f] = highPassLeft.Process(output[2 * f]);
+            output[2 * f + 1] = highPassRight.Process(output[2 * f + 1]);
+        }
+    }
+
+    /// <summary>The limiter's ceiling: −1 dBFS, so the mix keeps a decibel of room below full scale.</summary>
+    public const float LimiterCeiling = 0.89125094f;
+
+    /// <summary>Frames so far at which the output limiter had to turn the mix down (the sum went past its ceiling).</summary>
     public long LimitedFrames { get; private set; }
 
     private float limiterGain = 1f;
 
     /// <summary>
-    /// A peak limiter on the sum: when voices add up past full scale the whole mix is turned down
-    /// at once just enough, then eased back over about a quarter second. Hard clipping would square
-    /// off the peaks (a buzz); a slow return keeps the gain changes inaudible.
+    /// A peak limiter on the sum, a safety net under the bus levels: when voices add up past the
+    /// ceiling the whole mix is turned down at once just enough, then eased back over about a
+    /// quarter second. Hard clipping would square off the peaks (a buzz); a slow return keeps the
+    /// gain changes inaudible.
     /// </summary>
     private void Limit(Span<float> output, int frames, int sampleRate)
     {
@@ -143,11 +222,15 @@ public sealed class AudioMixer
         {
             float l = output[2 * f], r = output[2 * f + 1];
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            if (peak * g > 1f) g = 1f / peak;
-            if (g < 1f) LimitedFrames++;
-            output[2 * f] = Math.Clamp(l * g, -1f, 1f);
-            output[2 * f + 1] = Math.Clamp(r * g, -1f, 1f);
+            if (peak * g > LimiterCeiling)
+            {
+                g = LimiterCeiling / peak;
+                LimitedFrames++;
+            }
+            output[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
+            output[2 * f + 1] = Math.Clamp(r * g, -LimiterCeiling, LimiterCeiling);
             g += (1f - g) * release;
+            if (g > 0.99999f) g = 1f;
         }
         limiterGain = g;
     }
@@ -241,23 +324,31 @@ public sealed class AudioMixer
     {
         var e = v.emitter;
         float gain = e.mute ? 0f : Math.Clamp(e.volume, 0f, 1f) * Math.Max(v.volumeScale, 0f) * masterVolume
-            * (e.channel == AudioChannel.Music ? musicVolume : effectsVolume);
+            * GetBusLevel(e.channel) * (e.channel == AudioChannel.Music ? musicVolume * musicDuck : effectsVolume);
         float blend = float.IsNaN(e.spatialBlend) ? 0f : Math.Clamp(e.spatialBlend, 0f, 1f);
-        float l = 1f, r = 1f;
+        Balance(float.IsNaN(e.panStereo) ? 0f : e.panStereo, out float l, out float r);
         if (blend > 0f)
         {
             Vector3 offset = e.position - ListenerPosition;
             float distance = offset.Length();
             float attenuation = LinearRolloff(distance, e.minDistance, e.maxDistance);
-            float pan = distance > 1e-6f ? Math.Clamp(Vector3.Dot(offset, right) / distance, -1f, 1f) : 0f;
-            // Simple balance: the ear facing the sound stays full, the other fades to nothing at the side.
-            float l3 = attenuation * (pan > 0f ? 1f - pan : 1f);
-            float r3 = attenuation * (pan < 0f ? 1f + pan : 1f);
-            l += (l3 - 1f) * blend;
-            r += (r3 - 1f) * blend;
+            Balance(distance > 1e-6f ? Vector3.Dot(offset, right) / distance : 0f, out float l3, out float r3);
+            l += (attenuation * l3 - l) * blend;
+            r += (attenuation * r3 - r) * blend;
         }
         left = gain * l;
         rightGain = gain * r;
+    }
+
+    /// <summary>
+    /// Simple balance: the ear facing the sound stays full, the other fades to nothing at the side,
+    /// so a sound in the middle plays as loud as a flat one.
+    /// </summary>
+    private static void Balance(float pan, out float left, out float right)
+    {
+        pan = Math.Clamp(pan, -1f, 1f);
+        left = pan > 0f ? 1f - pan : 1f;
+        right = pan < 0f ? 1f + pan : 1f;
     }
 
     /// <summary>Full volume up to min distance, falling in a straight line to silence at max distance.</summary>

@@ -47,6 +47,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 plays flat in both ears, 1 from the object's position with distance roll-off.</summary>
     public float spatialBlend { get => settings.spatialBlend; set => settings.spatialBlend = Clamp01(value); }
 
+    /// <summary>Left (−1) to right (+1) for the flat part of the sound; 0 keeps it in the middle.</summary>
+    public float panStereo
+    {
+        get => settings.panStereo;
+        set => settings.panStereo = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
     /// <summary>Full volume up to this distance from the listener.</summary>
     public float minDistance
     {

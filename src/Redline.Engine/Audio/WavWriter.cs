@@ -3,9 +3,10 @@ using System.Buffers.Binary;
 namespace Redline.Engine;
 
 /// <summary>
-/// Streams interleaved stereo float samples into a 16-bit PCM WAV file. The header's sizes are
-/// written as zero first and filled in on <see cref="Dispose"/>, so a run of any length is written
-/// as it goes and holds no more than one buffer in memory.
+/// Streams interleaved stereo float samples into a 16-bit PCM WAV file, written as it goes and
+/// holding no more than one buffer in memory. About once a second the samples so far are handed
+/// to the system and the header's sizes brought up to them, so a game that is killed leaves a file
+/// that plays up to the last second or so; <see cref="Dispose"/> sets the exact sizes.
 /// </summary>
 public sealed class WavWriter : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class WavWriter : IDisposable
     readonly Stream stream;
     byte[] buffer = new byte[8192];
     long dataBytes;
+    long headerFrames;
     bool closed;
 
     public int SampleRate { get; }
@@ -58,6 +60,20 @@ public sealed class WavWriter : IDisposable
         }
         stream.Write(buffer, 0, samples * BytesPerSample);
         dataBytes += samples * BytesPerSample;
+        if (FramesWritten - headerFrames >= SampleRate) UpdateHeader();
+    }
+
+    /// <summary>Hands what is written to the system, then makes the header say so.</summary>
+    void UpdateHeader()
+    {
+        headerFrames = FramesWritten;
+        if (!stream.CanSeek) return;
+        stream.Flush();
+        long end = stream.Position;
+        stream.Seek(0, SeekOrigin.Begin);
+        WriteHeader();
+        stream.Seek(end, SeekOrigin.Begin);
+        stream.Flush();
     }
 
     void WriteHeader()

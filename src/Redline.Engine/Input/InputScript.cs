@@ -38,6 +38,9 @@ public sealed class InputScript
     /// <param name="isKnownControl">When given, a control event must name a control it knows.</param>
     public static InputScript Load(string path, Func<string, bool>? isKnownControl = null)
     {
+        // an hour of recorded play is a few megabytes: anything far larger is some other file
+        const long Largest = 64L << 20;
+        if (new FileInfo(path).Length > Largest) throw new FormatException($"{path} is not an input script: it is larger than {Largest >> 20} MB");
         var bytes = File.ReadAllBytes(path);
         string text;
         try { text = StrictUtf8.GetString(bytes); }

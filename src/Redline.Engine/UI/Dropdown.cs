@@ -11,6 +11,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     int _value;
     public List<DropdownOption> options = new();
+    /// <summary>The full-screen catcher behind an open list: pressing it closes the list (a back key can press it by name).</summary>
+    public const string BlockerName = "Dropdown Blocker";
     public Text? captionText;
     public UIEvent<int> onValueChanged = new();
 
@@ -81,14 +83,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (canvas is null) return;
         var root = canvas.transform;
 
-        blocker = UI.Create("Blocker", root);
+        blocker = UI.Create(BlockerName, root);
         UI.RectOf(blocker).Stretch();
         blocker.AddComponent<Image>().color = Color.clear;
         var close = blocker.AddComponent<Button>();
         close.transition = SelectableTransition.None;
         close.onClick.AddListener(Hide);
 
-        list = UI.Create("Dropdown List", root);
+        // the list lies on its blocker, so the blocker stays reachable by name under it (a back key closes the list)
+        list = UI.Create("Dropdown List", blocker.transform);
         list.AddComponent<Image>().color = listColor;
         PlaceList(UI.RectOf(list), canvas.GetComponent<RectTransform>()!);
         for (int i = 0; i < options.Count; i++) MakeItem(list.transform, i);

@@ -97,6 +97,10 @@ public class VehicleController : Behaviour
 
     // ---- sound ----
     public AudioSource? engineSound;
+    /// <summary>Played over the engine, at its pitch, as each gear change begins.</summary>
+    public AudioClip? gearShiftSound;
+    /// <summary>How much louder than the engine the gear change is heard.</summary>
+    public float gearShiftVolume = 2.5f;
     public bool engineRunning = true;
     public float minEngineSoundPitch = 0.75f;
     public float maxEngineSoundPitch = 1.9f;
@@ -115,6 +119,7 @@ public class VehicleController : Behaviour
     [NonSerialized] Rigidbody? rb;
     [NonSerialized] float shiftTimer, stoppedBrakeTime;
     [NonSerialized] int targetGear;
+    [NonSerialized] bool shiftHeard;
 
     public Rigidbody? Rigidbody => rb;
     public int groundedWheels { get; private set; }
@@ -209,6 +214,9 @@ public class VehicleController : Behaviour
         src!.pitch = Mathf.Lerp(minEngineSoundPitch, maxEngineSoundPitch, revs);
         if (engineRunning && !src.isPlaying && src.clip is not null) src.Play();
         else if (!engineRunning && src.isPlaying) src.Stop();
+        // a change of gear is heard once, as it starts
+        if (changingGear && !shiftHeard && src.isPlaying) src.PlayOneShot(gearShiftSound, gearShiftVolume);
+        shiftHeard = changingGear;
     }
 
     void UpdateWheelVisuals()

@@ -314,6 +314,7 @@ public class SpinManager : Behaviour
             var source = gameObject.AddComponent<AudioSource>();
             source.playOnAwake = false;
             source.loop = false;
+            source.channel = AudioChannel.Interface;
             audSource[i] = source;
         }
     }

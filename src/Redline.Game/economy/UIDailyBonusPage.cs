@@ -11,7 +11,9 @@ namespace Redline.Game;
 /// </summary>
 public class UIDailyBonusPage : Behaviour
 {
-    public const string TitleFormat = "CONGRATS!YOU EARNED DAILY BONUS OF {0}";
+    /// <summary>Today's bonus waiting to be claimed; once claimed the page says what it paid.</summary>
+    public const string OpenTitleFormat = "CLAIM YOUR DAILY BONUS OF {0}";
+    public const string TitleFormat = "CONGRATS! YOU EARNED DAILY BONUS OF {0}";
     public const string ClaimedTitleFormat = "TODAY'S BONUS IS CLAIMED. COME BACK TOMORROW FOR DAY {0}";
     public const string RefusedMessage = "Already claimed today. Come back tomorrow!";
 
@@ -27,6 +29,9 @@ public class UIDailyBonusPage : Behaviour
     /// <summary>A line under the cards: the refusal of a second claim.</summary>
     public Text? statusText;
     public Text? claimCaption;
+    /// <summary>The claim button's picture: its own colour while today's bonus waits, greyed once claimed.</summary>
+    public Image? claimImage;
+    public Color claimOpenColor = Color.white, claimDoneColor = new(0.4f, 0.42f, 0.46f);
     /// <summary>The mark on the page's button elsewhere, shown while today's bonus is open.</summary>
     public GameObject? readyMark;
 
@@ -38,7 +43,7 @@ public class UIDailyBonusPage : Behaviour
         var prices = Prices;
         for (int i = 0; i < bonusObj.Length; i++)
         {
-            string prize = i < prices.Length ? GameUtils.GetValueFormated(prices[i]) : "-";
+            string prize = i < prices.Length ? NumberStrings.Int(prices[i]) : "-";
             bonusObj[i].SetValues("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), prize, i < dailyBonusIcons.Length ? dailyBonusIcons[i] : null);
         }
     }
@@ -58,10 +63,10 @@ public class UIDailyBonusPage : Behaviour
         int price = PriceOf(currDayIndx);
         if (title)
             title!.text = open
-                ? string.Format(CultureInfo.InvariantCulture, TitleFormat, GameUtils.GetValueFormated(price))
+                ? string.Format(CultureInfo.InvariantCulture, OpenTitleFormat, NumberStrings.Int(price))
                 : string.Format(CultureInfo.InvariantCulture, ClaimedTitleFormat, calendar.LastDay % calendar.DayCount + 1);
         if (statusText) statusText!.text = "";
-        if (claimCaption) claimCaption!.text = open ? "CLAIM" : "CLAIMED";
+        ShowClaimButton(open);
         // the cards claimed in this round carry a tick: all before today's, and today's once claimed
         for (int i = 0; i < bonusObj.Length; i++)
         {
@@ -91,9 +96,21 @@ public class UIDailyBonusPage : Behaviour
             data.SaveGameData();
         }
         SoundManager.Existing?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.MissionCompleted);
-        if (currDayIndx >= 0 && currDayIndx < bonusObj.Length) bonusObj[currDayIndx].transform.localScale = Vector3.One;
+        if (currDayIndx >= 0 && currDayIndx < bonusObj.Length)
+        {
+            bonusObj[currDayIndx].transform.localScale = Vector3.One;
+            bonusObj[currDayIndx].SetClaimed(true);
+        }
         RefreshReadyMark();
-        gameObject.SetActive(false);
+        // the page stays a moment to say what was paid; the player closes it
+        if (title) title!.text = string.Format(CultureInfo.InvariantCulture, TitleFormat, NumberStrings.Int(PriceOf(currDayIndx)));
+        ShowClaimButton(false);
+    }
+
+    void ShowClaimButton(bool open)
+    {
+        if (claimCaption) claimCaption!.text = open ? "CLAIM" : "CLAIMED";
+        if (claimImage) claimImage!.color = open ? claimOpenColor : claimDoneColor;
     }
 
     public void RefreshReadyMark()

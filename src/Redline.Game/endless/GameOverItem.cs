@@ -5,13 +5,13 @@ using Redline.Engine;
 namespace Redline.Game;
 
 /// <summary>
-/// One row of the race result: what was achieved (distance, overtakes, high-speed time, coins,
+/// One row of the race result: what was achieved (distance, near misses, high-speed time, coins,
 /// wrong-lane time) and the coins that is worth, counted up when the row shows. The row's kind is
 /// its place among its siblings.
 /// </summary>
 public class GameOverItem : Behaviour
 {
-    public static readonly string[] titles = { "Distance", "Overtakes", "High Speed", "Coins Collected", "Wrong Lane" };
+    public static readonly string[] titles = { "Distance", "Near misses", "High Speed", "Coins Collected", "Wrong Lane" };
     /// <summary>Coins per unit of each row.</summary>
     public static readonly float[] reward = { 0.25f, 1f, 0.25f, 1f, 0.1f };
     public static readonly string[] postFix = { "(Meter)", "", "(Sec)", "", "(Sec)" };

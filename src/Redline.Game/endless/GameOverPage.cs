@@ -160,6 +160,8 @@ public class GameOverPage : Behaviour
         bool newBest = GPGSIds.LeaderboardOf(mode) is not null && previousBest < totalScore;
         // the total the page shows is what the run earns: best score, coins, level progress (not in free ride), saved at once
         paid = totalCurrency;
+        // kept before the payment's save, so both reach the disk together
+        BestDistances.Record(mode, meters);
         data.PayRaceResult(mode, totalScore, paid, meters);
         if (newBest) service.PostToLeaderboard(totalScore, GPGSIds.LeaderboardOf(mode)!);
     }

@@ -207,6 +207,7 @@ public class PlayerEffects : Behaviour
                 endDraftTimer = -1f;
                 play.UpdateNearMiss(1);
                 lastHitCollider = info.collider;
+                if (draftStartSource is { } draft) draft.panStereo = StereoSide.Pan(p, info.collider.transform.position);
                 SoundManager.Existing?.PlaySource(draftStartSource, false);
             }
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Redline.Engine;
 
 namespace Redline.Game;
@@ -38,6 +39,7 @@ public class PlayerSounds : Behaviour, IPlayerEngineSound
         engine.loop = true;
         engine.playOnAwake = false;
         engine.clip = SoundManager.Existing?.engineLoop;
+        engine.channel = AudioChannel.Engine;
         engine.pitch = minEnginePitch;
         engine.minDistance = 1f;
         engine.maxDistance = 60f;
@@ -88,6 +90,12 @@ public class PlayerSounds : Behaviour, IPlayerEngineSound
         PlayOneShot(clip);
     }
 
+    /// <summary>A hit, heard on the side of the car where it happened.</summary>
+    public void PlayHitFrom(Vector3 point)
+    {
+        if (SoundManager.Existing is { } sound) PlayOneShot(sound.bang, StereoSide.Pan(transform.position, point));
+    }
+
     public void OnNitroActive(bool active)
     {
         if (active) PlayOneShot(SoundManager.Existing?.nitroStartClip);
@@ -101,12 +109,13 @@ public class PlayerSounds : Behaviour, IPlayerEngineSound
         if (active) PlayOneShot(SoundManager.Existing?.nitroStartClip);
     }
 
-    void PlayOneShot(AudioClip? clip)
+    void PlayOneShot(AudioClip? clip, float pan = 0f)
     {
         if (clip is null) return;
         AudioSource? source = SoundManager.FreeAudioSource(playerSources);
         if (source is null) return;
         source.clip = clip;
+        source.panStereo = pan;
         var sound = SoundManager.Existing;
         if (sound is not null) sound.PlaySource(source, false);
         else if (!TimeManager.Instance.MasterSource.IsPaused)

@@ -104,8 +104,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         musicOn = PlayerPrefs.GetInt(MusicKey, 1) == 1;
         soundsOn = PlayerPrefs.GetInt(SoundsKey, 1) == 1;
-        if (musicTgl is not null) musicTgl.Enable = musicOn;
-        if (soundTgl is not null) soundTgl.Enable = soundsOn;
+        ShowSwitches();
 
         fxSources = new FxSoundSource[Math.Max(0, fxSourcesNum)];
         for (int i = 0; i < fxSources.Length; i++)
@@ -120,30 +119,39 @@ public sealed class SoundManager : Singleton<SoundManager>
             fxSources[i] = new FxSoundSource(go, s);
         }
         interfaceSources = new AudioSource[InterfaceSourceCount];
-        for (int i = 0; i < interfaceSources.Length; i++) interfaceSources[i] = NewSource(false);
-        musicSource = NewSource(true);
-        jingleSource = NewSource(false);
-        endingTimeSource = NewSource(false);
+        for (int i = 0; i < interfaceSources.Length; i++) interfaceSources[i] = NewSource(false, AudioChannel.Interface);
+        musicSource = NewSource(true, AudioChannel.Music);
+        jingleSource = NewSource(false, AudioChannel.Interface);
+        endingTimeSource = NewSource(false, AudioChannel.Interface);
         endingTimeSource.clip = timeOutClip;
-        bgSource = NewSource(false);
+        bgSource = NewSource(false, AudioChannel.Music);
         bonusSource = NewSource(false);
-        metersSource = NewSource(false);
+        metersSource = NewSource(false, AudioChannel.Interface);
         startVolume = bgSource.volume;
         finalVolume = FadeFloor;
         gameSoundsSources = new AudioSource[Math.Max(0, gameSourcesNumber)];
         for (int i = 0; i < gameSoundsSources.Length; i++) gameSoundsSources[i] = NewSource(false);
     }
 
+    /// <summary>The switch pictures show the stored choices (the switches may be wired after this wakes).</summary>
+    void ShowSwitches()
+    {
+        if (musicTgl is not null) musicTgl.Enable = musicOn;
+        if (soundTgl is not null) soundTgl.Enable = soundsOn;
+    }
+
     public override void Start()
     {
+        ShowSwitches();
         startVolume = bgSource!.volume;
         PlayOffGameMusic();
     }
 
-    AudioSource NewSource(bool loop)
+    AudioSource NewSource(bool loop, AudioChannel channel = AudioChannel.Effects)
     {
         AudioSource s = gameObject.AddComponent<AudioSource>();
         Setup(s, 1f, loop);
+        s.channel = channel;
         return s;
     }
 

@@ -82,7 +82,8 @@ public class TrackController : Behaviour
         if (currentAmbientIndex >= currentConfiguration!.ambientIdList.Count)
             currentAmbientIndex = 0;
         currentAmbientLength = StageLength(currentConfiguration);
-        nextSingleAmbientLength = -1f;
+        // the first stage switches between its ambients like every later one, not only once it ends
+        nextSingleAmbientLength = currentConfiguration.SwitchesWithin ? SingleLength(currentConfiguration) : -1f;
     }
 
     bool SelectStage(int index)

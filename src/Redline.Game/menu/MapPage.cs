@@ -53,6 +53,7 @@ public class MapPage : Behaviour
             entry.UnlockWorld();
             UnlockWorld(worldID, price, entry);
             ShowChosen();
+            UIManager.Celebrate(config.worldInfo[worldID].worldName);
         }
         else UIManager.Instance.ShowPurchaseScreen();
     }

@@ -106,9 +106,14 @@ public class MorePanels : Behaviour
             if (screens[i]) screens[i]!.SetActive(i == popupId);
     }
 
-    /// <summary>Back from a map to the garage.</summary>
+    /// <summary>Back one page: from the world and mode choice to the time of day, from a map to the garage.</summary>
     public void OnClickBack()
     {
+        if (screens.Length > 1 && screens[1] && screens[1]!.activeSelf)
+        {
+            SingleMap();
+            return;
+        }
         SoundManager.Existing?.Click();
         UIManager.Instance.ShowPage(UIScreens.GarageScreen);
     }

@@ -89,6 +89,7 @@ public sealed class SelecionsManagerr : Behaviour
 
         ShowBestStars();
         OpenUnlockedLevels();
+        ShowBestRuns();
         MarkNewestLevel();
         ResetStuntHud();
 
@@ -98,6 +99,8 @@ public sealed class SelecionsManagerr : Behaviour
         HideCars();
         if (Cars.Length > 0) ShowCar(counter);
         ShowSpecs();
+        // back from watching a best run, the level list it was watched from
+        if (BestRunWatch.TakeEnded()) SelectCar();
         ApplyArrowBounds();
         CheckLock();
     }
@@ -292,6 +295,16 @@ public sealed class SelecionsManagerr : Behaviour
         StartLevel(level);
     }
 
+    /// <summary>"Watch best run" on a finished level's button: the level replays its best run.</summary>
+    public void WatchBestRun()
+    {
+        var parent = SelectedObject()?.transform.parent;
+        if (parent is null || !int.TryParse(parent.name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0) return;
+        if (!BestRuns.Has(level)) return;
+        BestRunWatch.Request(level);
+        StartLevel(level);
+    }
+
     /// <summary>The play control starts the newest open level.</summary>
     public void Play()
     {
@@ -357,6 +370,23 @@ public sealed class SelecionsManagerr : Behaviour
     {
         if (PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 0) return 0;
         return StarRating.Slots(PlayerPrefs.GetInt(StuntPrefs.BestStars(level)), PlayerPrefs.GetInt(StuntPrefs.CourseStars(level)), slots);
+    }
+
+    /// <summary>A finished level with a best run shows its time under the stars and offers to watch it.</summary>
+    void ShowBestRuns()
+    {
+        int lastOpen = PlayerPrefs.GetInt(StuntPrefs.LevelNumber20);
+        for (int i = 0; i < Locks.Length; i++)
+        {
+            var entry = Locks[i];
+            if (!entry || entry!.transform.childCount < 5) continue;
+            // a locked level keeps its lock clear, whatever was driven there from the command line
+            bool has = i <= lastOpen && PlayerPrefs.GetInt(StuntPrefs.LevelDone(i)) == 1 && BestRuns.Has(i);
+            var time = entry.transform.GetChild(3);
+            time.gameObject.SetActive(has);
+            if (has && time.GetComponent<Text>() is { } label) label.text = RunTimes.Seconds(BestRuns.Seconds(i));
+            entry.transform.GetChild(4).gameObject.SetActive(has);
+        }
     }
 
     /// <summary>Levels 0 … "LevelNumber20" lose their lock icon and show their star row.</summary>

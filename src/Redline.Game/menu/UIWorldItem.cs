@@ -38,7 +38,7 @@ public class UIWorldItem : Behaviour
         if (priceText)
         {
             priceText!.gameObject.SetActive(true);
-            priceText.text = GameUtils.GetValueFormated(info.coinsNeededToUnlock);
+            priceText.text = NumberStrings.Int(info.coinsNeededToUnlock);
         }
         foreach (var l in lockItems) if (l) l!.SetActive(true);
         if (!PlayerDataPersistant.Instance.IsWorldLocked(id) || info.coinsNeededToUnlock <= 0) UnlockWorld();

@@ -16,10 +16,10 @@ public class UIWorldItemMul : Behaviour
     {
         if (worldIcon && sp is not null) worldIcon!.sprite = sp;
         if (worldTitle) worldTitle!.text = name;
-        if (priceText) priceText!.text = GameUtils.GetValueFormated(price);
+        if (priceText) priceText!.text = NumberStrings.Int(price);
         if (targetText) targetText!.text = distance;
         if (onlinePlayersText) onlinePlayersText!.text = playerCount;
-        if (winnerPrizeText) winnerPrizeText!.text = GameUtils.GetValueFormated(2 * price);
+        if (winnerPrizeText) winnerPrizeText!.text = NumberStrings.Int(2 * price);
     }
 
     public void OnClickWorldInfo() { }

@@ -16,7 +16,7 @@ public sealed class SettingsPage : Behaviour
     /// <summary>The page itself (shown by <see cref="Open"/>).</summary>
     public GameObject? page;
     public Slider? musicSlider, effectsSlider;
-    public Text? musicValue, effectsValue, fullScreenValue, windowSizeValue, vSyncValue, frameRateCapValue, frameStatsValue;
+    public Text? musicValue, effectsValue, fullScreenValue, windowSizeValue, vSyncValue, frameRateCapValue, frameStatsValue, ghostCarValue;
     /// <summary>The label of each key button, by action and slot (action x 2 + slot).</summary>
     public Text?[] keyLabels = Array.Empty<Text?>();
     /// <summary>Shown while a key is awaited.</summary>
@@ -75,6 +75,8 @@ public sealed class SettingsPage : Behaviour
     public void ToggleVSync() { settings.vSync = !settings.vSync; Changed(); }
     public void NextFrameRateCap() { settings.frameRateCap = (settings.frameRateCap + 1) % GameSettings.FrameRateCaps.Length; Changed(); }
     public void ToggleFrameStats() { settings.showFrameStats = !settings.showFrameStats; Changed(); }
+    /// <summary>The best run's ghost on the stunt courses (from the next start of a course).</summary>
+    public void ToggleGhostCar() { settings.ghostCar = !settings.ghostCar; Changed(); }
 
     public void ResetToDefaults()
     {
@@ -154,6 +156,7 @@ public sealed class SettingsPage : Behaviour
         int cap = settings.FrameRateCap;
         Set(frameRateCapValue, cap == 0 ? "Off" : cap.ToString(CultureInfo.InvariantCulture) + " fps");
         Set(frameStatsValue, settings.showFrameStats ? "On" : "Off");
+        Set(ghostCarValue, settings.ghostCar ? "On" : "Off");
         for (int i = 0; i < keyLabels.Length; i++)
         {
             var key = settings.keys[(DriveAction)(i / KeyBindingSet.Slots), i % KeyBindingSet.Slots];

@@ -7,7 +7,8 @@ namespace Redline.Game;
 /// The back-key exit dialog, one for the whole run. Its object also carries the menu music, which
 /// plays only in the two menu scenes. A copy met in a later scene removes itself. While the dialog is
 /// open the game stands still behind it (time and sound held, as behind a full-screen ad); on the
-/// level list the back key goes back to the car carousel instead.
+/// level list the back key goes back to the car carousel instead, and a page with a back control of
+/// its own goes back with it.
 /// Scene set-up: put the dialog <see cref="exitpop"/> under this object so it survives with it.
 /// </summary>
 public sealed class ExitPanel : Behaviour
@@ -45,7 +46,8 @@ public sealed class ExitPanel : Behaviour
     {
         bool open = exitpop && exitpop!.activeSelf;
         // on the settings page the back key belongs to the page (it cancels a key wait or closes the page)
-        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !StuntPauseOwnsBackKey() && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
+        if (Input.backKeyDown && exitpop && !open && !SettingsPage.AnyOpen() && !RaceOwnsBackKey() && !PageTakesBackKey()
+            && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
         {
             exitpop!.SetActive(true);
             hold.Begin();
@@ -61,8 +63,16 @@ public sealed class ExitPanel : Behaviour
         GamePlay.Existing is { } race && race.GameState is GamePlay.GameplayStates.ReadyToRace
             or GamePlay.GameplayStates.Racing or GamePlay.GameplayStates.Paused;
 
-    // On a stunt level's pause card the back key resumes the run, as the card's own button does.
-    static bool StuntPauseOwnsBackKey() => MyUI.Instance is { PausePanel: { } card } && card.activeInHierarchy;
+    /// <summary>
+    /// A page on show with a control the back key presses (a pop-up's close, a page's back) goes back
+    /// one page with it; the dialog opens only where there is nothing to go back to.
+    /// </summary>
+    static bool PageTakesBackKey()
+    {
+        foreach (var name in ControlBindings.Current.ControlsFor(KeyCode.Escape))
+            if (GameObject.Find(name) is not null) return true;
+        return false;
+    }
 
     /// <summary>Confirm control of the dialog.</summary>
     public void ExitApplication() => Application.Quit();

@@ -27,6 +27,8 @@ public sealed class UIManager : Singleton<UIManager>
     public Text? playerNameText;
     public Text? playerLevelText;
     public Image? levelProgressBar;
+    /// <summary>The banner that celebrates a car or a world just bought.</summary>
+    public PurchaseCelebration? celebration;
     public UIScreens _currPage;
     public int _inputMode;
 
@@ -226,6 +228,12 @@ public sealed class UIManager : Singleton<UIManager>
     {
         GameCore.Instance.ChooseWorld(i);
         ShowPage(UIScreens.Init_Booster);
+    }
+
+    public static void Celebrate(string what)
+    {
+        var ui = Existing;
+        if (ui is not null && ui.celebration) ui.celebration!.Celebrate(what);
     }
 
     public void MoreGamef() => Application.OpenURL(StoreLinks.Load().developerPageLink);

@@ -11,6 +11,7 @@ public static class BestRunWatch
 {
     [ThreadStatic] static int requested;
     [ThreadStatic] static Runtime? owner;
+    [ThreadStatic] static Runtime? backFromWatching;
 
     public static void Request(int level)
     {
@@ -25,5 +26,16 @@ public static class BestRunWatch
         requested = 0;
         owner = null;
         return asked;
+    }
+
+    /// <summary>The watched run is over: the menu opens on the level list again.</summary>
+    public static void Ended() => backFromWatching = Runtime.CurrentOrNull;
+
+    /// <summary>Whether the menu comes back from watching a run (asked once).</summary>
+    public static bool TakeEnded()
+    {
+        bool ended = backFromWatching is not null && ReferenceEquals(backFromWatching, Runtime.CurrentOrNull);
+        backFromWatching = null;
+        return ended;
     }
 }

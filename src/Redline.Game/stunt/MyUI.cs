@@ -59,6 +59,8 @@ public sealed class MyUI : Behaviour
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
     /// <summary>On the completed panel: this run's time against the course's best.</summary>
     public Text? runResult;
+    /// <summary>Shown while the best run is watched.</summary>
+    public GameObject? watchBanner;
     public Color runResultColor = Color.white;
     public Color newBestColor = new(1f, 0.8f, 0.2f);
     /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>

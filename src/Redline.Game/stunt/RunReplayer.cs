@@ -79,6 +79,7 @@ public sealed class RunReplayer : Behaviour
     {
         leaving = true;
         Time.timeScale = 1f;
+        BestRunWatch.Ended();
         SceneManager.LoadScene(SceneNames.CarSelection);
     }
 }

@@ -181,6 +181,7 @@ public sealed class StuntManager : Behaviour
             SetActive(ui.nitroObj, true);
             SetActive(ui.nitroObj, false);
             ResetNitro(ui);
+            SetActive(ui.watchBanner, watching);
         }
 
         if (courseStars.Length == 0) courseStars = GameObject.FindGameObjectsWithTag("star");
@@ -465,6 +466,7 @@ public sealed class StuntManager : Behaviour
     public void NitroClick()
     {
         if (carBody != null) carBody.velocity *= 1.5f;
+        Play(sounds.Instance?.NitroSound);
         HoldGas(true);
         StartCoroutine(ReleaseNitroGas());
     }

@@ -23,6 +23,8 @@ public sealed class sounds : Behaviour
     public AudioSource? S2;
     public AudioSource? S1;
     public AudioSource? go;
+    /// <summary>The rush of a nitro shot.</summary>
+    public AudioSource? NitroSound;
 
     public override void Start() => Instance = this;
 }

@@ -71,11 +71,13 @@ public sealed class AudioCaptureTests : IDisposable
         for (int i = 1; i < left.Length; i++) if (left[i - 1] < 0 && left[i] >= 0) rising++;
         Assert.InRange(rising / 3f, hz * 0.99f, hz * 1.01f);
 
-        // level: the peak and the RMS of a sine (peak / sqrt 2) at amplitude x volume
+        // level: the peak and the RMS of a sine (peak / sqrt 2) at amplitude x volume, once the
+        // output's high-pass has settled from the sudden start
         float expected = amplitude * volume;
         double sum = 0; int peak = 0;
-        foreach (var s in left) { sum += (double)s * s; peak = Math.Max(peak, Math.Abs((int)s)); }
-        float rms = (float)Math.Sqrt(sum / left.Length) / short.MaxValue;
+        var settled = left.AsSpan(rate / 10);
+        foreach (var s in settled) { sum += (double)s * s; peak = Math.Max(peak, Math.Abs((int)s)); }
+        float rms = (float)Math.Sqrt(sum / settled.Length) / short.MaxValue;
         Assert.InRange(peak / (float)short.MaxValue, expected * 0.98f, expected * 1.01f);
         Assert.InRange(rms, expected / MathF.Sqrt(2) * 0.98f, expected / MathF.Sqrt(2) * 1.02f);
 
@@ -94,5 +96,21 @@ public sealed class AudioCaptureTests : IDisposable
         var data = ms.ToArray();
         short S(int i) => BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(44 + 2 * i));
         Assert.Equal(new short[] { 16384, -16384, 32767, -32767, 0, 32767 }, new[] { S(0), S(1), S(2), S(3), S(4), S(5) });
+    }
+
+    [Fact]
+    public void The_header_keeps_up_with_the_samples_while_the_file_is_still_open()
+    {
+        using var ms = new MemoryStream();
+        var w = new WavWriter(ms, 8000);
+        var chunk = new float[2 * 800];   // a tenth of a second
+        Array.Fill(chunk, 0.25f);
+        uint Declared() => BinaryPrimitives.ReadUInt32LittleEndian(ms.GetBuffer().AsSpan(40));
+
+        Assert.Equal(0u, Declared());
+        for (int i = 0; i < 25; i++) w.Write(chunk);   // 2.5 s: the header was last brought up at 2 s
+        Assert.Equal(2u * 8000 * 4, Declared());
+        Assert.Equal(Declared() + 36, BinaryPrimitives.ReadUInt32LittleEndian(ms.GetBuffer().AsSpan(4)));
+        Assert.Equal(44 + 25 * 800 * 4, ms.Length);   // and the writing carried on where it was
     }
 }

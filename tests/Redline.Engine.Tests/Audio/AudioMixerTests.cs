@@ -7,7 +7,8 @@ public sealed class AudioMixerTests
 {
     private const int Rate = 1000;
 
-    private readonly AudioMixer mixer = new();
+    // the sum's high-pass would turn these constant test clips into decays
+    private readonly AudioMixer mixer = new() { HighPassHz = 0f };
 
     private static AudioClip Constant(float value, int frames, int channels = 1, int frequency = Rate)
     {
@@ -70,12 +71,12 @@ public sealed class AudioMixerTests
     [Fact]
     public void SlowerPlaybackInterpolatesBetweenSamples()
     {
-        var clip = new AudioClip("saw", new float[] { 0f, 1f, 0f, -1f }, 1, Rate / 2); // half the output rate
+        var clip = new AudioClip("saw", new float[] { 0f, 0.8f, 0f, -0.8f }, 1, Rate / 2); // half the output rate
         var v = Play(clip, loop: true);
 
         float[] left = Left(Mix(10));
 
-        Assert.Equal(new[] { 0f, 0.5f, 1f, 0.5f, 0f, -0.5f, -1f, -0.5f, 0f, 0.5f }, left); // wraps smoothly into the start
+        Assert.Equal(new[] { 0f, 0.4f, 0.8f, 0.4f, 0f, -0.4f, -0.8f, -0.4f, 0f, 0.4f }, left); // wraps smoothly into the start
         Assert.True(v.playing);
     }
 
@@ -161,6 +162,33 @@ public sealed class AudioMixerTests
         Assert.Equal(0.5f * expectedGain, Mix(1)[0], 5);
     }
 
+    [Fact]
+    public void Music_steps_back_while_an_engine_runs_and_comes_up_again_when_it_stops()
+    {
+        mixer.MusicUnderEngines = 0.5f;
+        Play(Constant(0.4f, 100), new AudioEmitter { channel = AudioChannel.Music }, loop: true);
+        Assert.Equal(0.4f, Mix(10)[0], 5);   // no engine: the music at its level
+
+        var engine = Play(Constant(0f, 100), new AudioEmitter { channel = AudioChannel.Engine }, loop: true);
+        float[] first = Mix(100);
+        Assert.InRange(first[0], 0.3f, 0.4f);          // eased down, not cut
+        Assert.Equal(0.2f, Mix(3000)[5998], 3);         // settled at half
+        engine.Stop();
+        Assert.Equal(0.4f, Mix(3000)[5998], 3);         // and back up
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 1f)]    // half right: the left ear at half
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(3f, 0f, 1f)]        // past the side: held there
+    public void A_flat_source_pans_between_the_ears(float pan, float expectedLeft, float expectedRight)
+    {
+        Play(Constant(0.5f, 100), new AudioEmitter { panStereo = pan });
+        float[] output = Mix(1);
+        Assert.Equal((0.5f * expectedLeft, 0.5f * expectedRight), (output[0], output[1]));
+    }
+
     [Theory]
     [InlineData(1f, 0f, 1f, 0f, 1f)] // on the right: right ear only
     [InlineData(-1f, 0f, 1f, 1f, 0f)]
@@ -171,12 +199,12 @@ public sealed class AudioMixerTests
     {
         mixer.ListenerRight = new Vector3(listenerRightX * 3f, 0, 0); // length should not matter
         var e = new AudioEmitter { spatialBlend = 1f, minDistance = 5f, position = new Vector3(x, 0, z) };
-        Play(Constant(1f, 100), e);
+        Play(Constant(0.5f, 100), e);
 
         float[] output = Mix(1);
 
-        Assert.Equal(expectedLeft, output[0], 4);
-        Assert.Equal(expectedRight, output[1], 4);
+        Assert.Equal(0.5f * expectedLeft, output[0], 4);
+        Assert.Equal(0.5f * expectedRight, output[1], 4);
     }
 
     [Fact]
@@ -209,11 +237,11 @@ public sealed class AudioMixerTests
     [Fact]
     public void MasterVolumeAndPauseAffectEverything()
     {
-        var a = Play(Constant(0.5f, 100));
-        Play(Stereo(0.5f, 0.5f, 100));
+        var a = Play(Constant(0.4f, 100));
+        Play(Stereo(0.4f, 0.4f, 100));
 
         mixer.MasterVolume = 0.5f;
-        Assert.Equal(0.5f, Mix(1)[0], 5);
+        Assert.Equal(0.4f, Mix(1)[0], 5);
 
         mixer.Paused = true;
         float before = a.time;
@@ -223,7 +251,7 @@ public sealed class AudioMixerTests
 
         mixer.Paused = false;
         mixer.MasterVolume = 7f; // clamps to 1
-        Assert.Equal(1f, Mix(1)[0], 5);
+        Assert.Equal(0.8f, Mix(1)[0], 5);
         Assert.Equal(before + 0.001f, a.time, 5);
     }
 
@@ -240,27 +268,27 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void LoudMixIsClippedToFullScale()
+    public void LoudMixIsHeldAtTheLimiterCeiling()
     {
         Play(Constant(0.8f, 100));
         Play(Constant(-0.9f, 100, channels: 1));
         Play(Constant(0.8f, 100));
         Play(Constant(0.9f, 100));
-        Assert.Equal(1f, Mix(1)[0]);
+        Assert.Equal(AudioMixer.LimiterCeiling, Mix(1)[0]);
     }
 
     [Fact]
     public void VolumeChangesRampOverOneBufferInsteadOfJumping()
     {
         var e = new AudioEmitter();
-        Play(Constant(1f, 1000), e, loop: true);
+        Play(Constant(0.8f, 1000), e, loop: true);
         Mix(10);
 
         e.volume = 0f;
         float[] left = Left(Mix(10));
 
-        Assert.Equal(0.9f, left[0], 5);
-        Assert.Equal(0.5f, left[4], 5);
+        Assert.Equal(0.72f, left[0], 5);
+        Assert.Equal(0.4f, left[4], 5);
         Assert.Equal(0f, left[9], 5);
         Assert.All(Mix(10), s => Assert.Equal(0f, s));
     }
@@ -370,8 +398,8 @@ public sealed class AudioMixerTests
         Play(Constant(0.8f, 1000));
         Play(Constant(0.8f, 1000));
         var output = Mix(200);
-        Assert.All(output, s => Assert.InRange(s, -1f, 1f));
-        Assert.Equal(1f, output[0], 4);          // the loudest moment sits at full scale
+        Assert.All(output, s => Assert.InRange(s, -AudioMixer.LimiterCeiling, AudioMixer.LimiterCeiling));
+        Assert.Equal(AudioMixer.LimiterCeiling, output[0], 4);   // the loudest moment sits at the ceiling
         Assert.True(mixer.LimitedFrames > 0);
         Assert.Equal(output[0], output[2], 4);   // held flat while the sum stays over: no square-off buzz
     }

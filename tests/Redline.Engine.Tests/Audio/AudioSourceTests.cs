@@ -10,6 +10,9 @@ public sealed class AudioSourceTests
     private readonly HeadlessHost host = new();
     private Runtime Rt => host.Runtime;
 
+    // constant test clips: the sum's high-pass would turn them into decays
+    public AudioSourceTests() => Rt.Audio.HighPassHz = 0f;
+
     private static AudioClip Constant(float value, int frames) =>
         new("tone", Enumerable.Repeat(value, frames).ToArray(), 1, Rate);
 

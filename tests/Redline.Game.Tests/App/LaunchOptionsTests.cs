@@ -29,6 +29,9 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--race TimeTrial", GameMode.TimeTrial)]
+    [InlineData("--race TwoWay", GameMode.Double)] // the name the game shows
+    [InlineData("--race two-way", GameMode.Double)]
+    [InlineData("--race Double", GameMode.Double)]
     [InlineData("--race freeride --headless", GameMode.FreeRide)]
     [InlineData("--scene CarSelection --race Multi", GameMode.Multi)]
     public void Race_opens_the_menu_scene_in_the_named_mode(string line, GameMode mode)

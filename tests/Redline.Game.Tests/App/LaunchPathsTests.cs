@@ -86,6 +86,9 @@ public sealed class LaunchPathsTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         var run = Task.Run(() => Launcher.Run(new[] { "--headless", "--frames", "2", "--prefs", In("fifo") }));
         Assert.Equal(2, await run.WaitAsync(TimeSpan.FromSeconds(20))); // a hang throws a timeout
+        var script = Task.Run(() => Launcher.Run(new[] { "--headless", "--frames", "2", "--input", In("fifo") }));
+        Assert.Equal(2, await script.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--input", "/dev/zero" }));
         Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--prefs", In("prefs.json"), "--log", In("prefs.json") }));
         Assert.Equal("{\"version\":1,\"values\":{}}", File.ReadAllText(In("prefs.json")));
     }

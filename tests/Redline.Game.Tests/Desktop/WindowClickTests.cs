@@ -41,7 +41,9 @@ public abstract class MenuWindowRun : IDisposable
             for (int i = 0; i < 1200 && !File.Exists(Prefs) && !game.HasExited; i++) Thread.Sleep(50);
             Thread.Sleep(300);
             play(window);
-            for (int i = 0; i < 600 && !until() && !game.HasExited; i++) Thread.Sleep(100);
+            for (int i = 0; i < 900 && !until() && !game.HasExited; i++) Thread.Sleep(100);
+            // what was played has had a moment to land (a busy machine draws a few frames a second)
+            Thread.Sleep(2500);
             // keys go to the window with the focus (there is no window manager to give it one)
             if (!game.HasExited) display.Xdotool("windowfocus", "--sync", window);
             foreach (var key in new[] { "Escape", "Escape", "Return" })
@@ -88,8 +90,9 @@ public class WindowClickTests : MenuWindowRun
         using var display = VirtualDisplay.Start();
         var record = Path.Combine(folder, "input.txt");
         // xdotool click sends the press and the release back to back: both reach the game in one event poll
-        string log = Run(display, new[] { "--seconds", "90", "--record", record },
-            window => display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1"), CarStored);
+        string log = Run(display, new[] { "--seconds", "150", "--record", record },
+            window => display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1"),
+            until: () => File.Exists(record) && File.ReadAllText(record).Contains("pointer up"));
 
         Assert.True(CarStored(), "the click on Select did not land:\n" + log);
         // the recording holds the press and the release, both fed before the same frame

@@ -9,14 +9,14 @@ public class WindowKeysTests : MenuWindowRun
         using var display = VirtualDisplay.Start();
         var script = Path.Combine(folder, "script.txt");
         File.WriteAllLines(script, new[] { "# redline input v1", "3 key down LeftShift", "4 key up LeftShift" });
-        string log = Run(display, new[] { "--seconds", "90", "--input", script }, window =>
+        string log = Run(display, new[] { "--seconds", "150", "--input", script }, window =>
         {
             display.Xdotool("windowfocus", "--sync", window);
             // quick taps, press and release back to back, a few at a time as a player's fingers do
             for (int i = 0; i < 5; i++) { display.Xdotool("key", "F3"); Thread.Sleep(150); }
             for (int i = 0; i < 6; i++) { display.Xdotool("key", "F12"); Thread.Sleep(150); }
             display.Xdotool("mousemove", "--window", window, "640", "636", "click", "1");
-        }, until: () => CarStored() && Screenshots().Length >= 6);
+        }, until: () => Screenshots().Length >= 6);
 
         var shots = Screenshots();
         Assert.True(shots.Length == 6, $"{shots.Length} screenshots for six taps of F12:\n{log}");

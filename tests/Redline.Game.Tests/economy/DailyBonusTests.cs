@@ -61,11 +61,19 @@ public class DailyBonusTests
         game.host.Step();
         Assert.Equal("Day1", page.bonusObj[0].dayTextField!.text);
         Assert.Equal("500", page.bonusObj[4].prizeTextField!.text);
-        Assert.Equal("CONGRATS!YOU EARNED DAILY BONUS OF 100", page.title!.text);
+        Assert.Equal("CLAIM YOUR DAILY BONUS OF 100", page.title!.text);
         Assert.Equal(1.2f, page.bonusObj[0].transform.localScale.X);
+        Assert.Equal(page.claimOpenColor, page.claimImage!.color);
 
         game.host.Click(RewardControls.DailyClaim);
         Assert.Equal(1100, Data.Coins);
+        // the page stays to say what was paid, today's card ticked and the button greyed
+        Assert.True(page.gameObject.activeSelf);
+        Assert.Equal("CONGRATS! YOU EARNED DAILY BONUS OF 100", page.title!.text);
+        Assert.True(page.bonusObj[0].claimedMark!.activeSelf);
+        Assert.Equal("CLAIMED", page.claimCaption!.text);
+        Assert.Equal(page.claimDoneColor, page.claimImage.color);
+        game.host.Click(RewardControls.DailyClose);
         Assert.False(page.gameObject.activeSelf);
         Assert.Equal(1100, game.store.GetInt(PlayerDataPersistant.CoinsKey)); // the claim and its coins are saved together
         Assert.Equal(100, game.store.GetInt(IntegrationDailyRewards.MY_REWARD_KEY));

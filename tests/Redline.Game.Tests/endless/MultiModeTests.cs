@@ -99,8 +99,9 @@ public class MultiModeTests
         for (int i = 0; i < bets.Length; i++)
         {
             Assert.Equal(bets[i].title, cards[i]!.worldTitle!.text);
-            Assert.Equal(GameUtils.GetValueFormated(bets[i].betPrice), cards[i]!.priceText!.text);
-            Assert.Equal(GameUtils.GetValueFormated(2 * bets[i].betPrice), cards[i]!.winnerPrizeText!.text);
+            // the stake and the prize as plain numbers, like the world prices
+            Assert.Equal(bets[i].betPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.priceText!.text);
+            Assert.Equal((2 * bets[i].betPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.winnerPrizeText!.text);
         }
     }
 

@@ -132,6 +132,18 @@ public class RaceControlTests
     }
 
     [Fact]
+    public void The_car_back_from_its_end_arrives_with_the_back_to_normal_sound()
+    {
+        var play = StartRace(GameMode.Single);
+        host.StepSeconds(1f);
+        var sound = SoundManager.Existing!;
+        var old = play.player!;
+        play.BackToDefaultCar();
+        Assert.NotSame(old, play.player);
+        Assert.Contains(sound.gameSoundsSources, s => s.isPlaying && ReferenceEquals(s.clip, sound.backToNormal));
+    }
+
+    [Fact]
     public void A_second_race_in_the_same_world_reuses_its_environment_and_another_world_replaces_it()
     {
         var play = StartRace(GameMode.Single);

@@ -208,10 +208,10 @@ public class RaceHudTests
         play.GamePlayTime = 75.34f;
         Hud.UpdateDistanceTime();
         Assert.Equal("0001234", Hud.MeterReadout);
-        Assert.Equal("01:15:03", Hud.TimeReadout);
+        Assert.Equal("01:15:34", Hud.TimeReadout);
         play.GamePlayTime = 12.97f;
         Hud.UpdateDistanceTime();
-        Assert.Equal("00:12:09", Hud.TimeReadout);
+        Assert.Equal("00:12:97", Hud.TimeReadout);
     }
 
     [Theory]
@@ -321,9 +321,21 @@ public class RaceHudTests
         host.Step();
         Assert.True(race.isPlaying);
 
-        sound.ToggleMusicOnOff();
+        // the options pop-up's switches: music back on, sounds off, each kept and shown
+        var musicMark = sound.musicTgl!.img!;
+        Assert.Equal(sound.musicTgl.sp[0], musicMark.sprite); // shows the stored "off"
+        Hud.PauseClicked();
+        host.Step(2);
+        host.Click(EndlessControls.MusicSwitch);
         Assert.False(race.mute);
         Assert.Equal(1, store.GetInt(SoundManager.MusicKey));
+        Assert.Equal(sound.musicTgl.sp[1], musicMark.sprite);
+        host.Click(EndlessControls.SoundSwitch);
+        Assert.False(sound.soundsOn);
+        Assert.Equal(0, store.GetInt(SoundManager.SoundsKey));
+        Assert.Equal(sound.soundTgl!.sp[0], sound.soundTgl.img!.sprite);
+        host.Click(EndlessControls.Resume);
+        host.Step();
 
         UIManager.Existing!.QuitFromGame();
         host.Step();

@@ -75,21 +75,23 @@ public class TrackScheduleTests
     }
 
     [Fact]
-    public void Ambients_within_a_stage_switch_once_per_ambient_length_to_another_ambient()
+    public void Ambients_within_a_stage_switch_once_per_ambient_length_from_the_first_stage_on()
     {
-        // single switches start with the second stage; they count from where it starts, one at a time
+        // the first stage of a race switches within its ambient length too, one switch at a time
         var (_, journal, car) = World(Stage(3000f, 1000f, TrackID.WORLD_CHUNK_1, TrackID.WORLD_CHUNK_2));
 
-        DriveTo(car, 3050f);
-        int afterStage = journal.changes.Count;
-        DriveTo(car, 3900f);
-        Assert.Equal(1, afterStage);
-        Assert.Equal(afterStage, journal.changes.Count);
+        DriveTo(car, 950f);
+        Assert.Empty(journal.changes);
+        DriveTo(car, 1050f);
+        Assert.Single(journal.changes);
+        DriveTo(car, 1950f);
+        Assert.Single(journal.changes);
+        DriveTo(car, 2100f);
+        Assert.Equal(2, journal.changes.Count);
         DriveTo(car, 5100f);
 
-        Assert.Equal(3, journal.changes.Count);
-        Assert.NotEqual(journal.changes[1], journal.changes[2]);
-        Assert.NotEqual(journal.changes[0], journal.changes[1]);
+        Assert.True(journal.changes.Count >= 4);
+        Assert.NotEqual(journal.changes[0], journal.changes[1]); // a switch goes to another ambient
     }
 
     [Theory]

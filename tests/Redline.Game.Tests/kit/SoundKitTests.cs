@@ -9,6 +9,8 @@ public class SoundKitTests
     static readonly Dictionary<string, (Func<AudioClip> clip, float min, float max)> Clips = new()
     {
         ["engine"] = (() => SoundKit.EngineLoop, 1f, 1f),
+        ["stunt engine"] = (() => SoundKit.StuntEngineLoop, 1f, 1f),
+        ["gear shift"] = (() => SoundKit.GearShift, 0.1f, 0.5f),
         ["beep"] = (() => SoundKit.CountdownBeep, 0.15f, 0.6f),
         ["horn"] = (() => SoundKit.GoHorn, 0.4f, 1.5f),
         ["coin"] = (() => SoundKit.CoinChime, 0.2f, 1f),
@@ -34,7 +36,7 @@ public class SoundKitTests
     };
 
     public static TheoryData<string> Names => new(Clips.Keys);
-    public static TheoryData<string> Loops => new("engine", "menu music", "race music", "world music 1", "world music 2", "world music 3");
+    public static TheoryData<string> Loops => new("engine", "stunt engine", "menu music", "race music", "world music 1", "world music 2", "world music 3");
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -53,6 +55,10 @@ public class SoundKitTests
         }
         Assert.InRange(peak, 0.79f, 0.8001f);
         Assert.Same(clip, make());
+        // no offset: an offset takes headroom and thumps the speaker as the sound starts and stops
+        double total = 0;
+        foreach (var s in clip.samples) total += s;
+        Assert.True(Math.Abs(total / clip.samples.Length) < 1e-4, $"{name}: mean {total / clip.samples.Length:0.000000}");
         // heard, not a lone spike: the loudest 50 ms carry real energy
         int window = Math.Min(clip.samples.Length, 2205);
         double best = 0, sum = 0;
@@ -145,5 +151,62 @@ public class SoundKitTests
         double atBase = Power(SoundKit.EngineBaseFrequency);
         foreach (var off in new[] { 0.8f, 0.9f, 1.1f, 1.2f })
             Assert.True(atBase > 20 * Power(SoundKit.EngineBaseFrequency * off));
+    }
+
+    /// <summary>The clip looped through the mixer at a pitch: RMS above 500 Hz over the whole RMS.</summary>
+    static float ShareAbove500(AudioClip clip, float pitch)
+    {
+        var host = new HeadlessHost();
+        using (host.Runtime.BuildScope())
+        {
+            var go = new GameObject("engine");
+            var source = go.AddComponent<AudioSource>();
+            source.clip = clip;
+            source.loop = true;
+            source.pitch = pitch;
+            source.Play();
+        }
+        var buffer = new float[AudioMixer.OutputRate * 2];
+        host.Runtime.Audio.Mix(buffer, AudioMixer.OutputRate);
+        var meter = new LoudnessMeter(AudioMixer.OutputRate, 2.0);
+        meter.Add(buffer.AsSpan(buffer.Length / 4));   // past the first quarter second the filters have settled
+        meter.Flush();
+        return meter.Windows[0].Above500Rms / meter.Windows[0].Rms;
+    }
+
+    // the pitches each car plays its engine at, from idle to the top of the range
+    public static TheoryData<string, float, float> EngineRanges => new()
+    {
+        { "engine", 0.5f, 2.4f },
+        { "stunt engine", 0.75f, 1.9f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EngineRanges))]
+    public void An_engine_gets_brighter_as_it_revs_and_carries_above_500_Hz_all_the_way(string name, float idle, float top)
+    {
+        var clip = Clips[name].clip();
+        float first = ShareAbove500(clip, idle), last = first;
+        for (int i = 1; i <= 4; i++)
+        {
+            float share = ShareAbove500(clip, idle + (top - idle) * i / 4f);
+            Assert.True(share > last, $"{name}: {share:0.00} above 500 Hz at step {i}, {last:0.00} a step lower");
+            last = share;
+        }
+        Assert.True(last > first + 0.1f, $"{name}: {first:0.00} above 500 Hz at idle, {last:0.00} at the top");
+        // even at idle a laptop's speakers have something to play: no less than a quarter (−12 dB)
+        Assert.True(first > 0.25f, $"{name} at idle");
+    }
+
+    [Fact]
+    public void Stunt_and_road_cars_sound_like_different_engines()
+    {
+        var road = SoundKit.EngineLoop.samples;
+        var stunt = SoundKit.StuntEngineLoop.samples;
+        double dot = 0, rr = 0, ss = 0;
+        for (int i = 0; i < road.Length; i++) { dot += road[i] * stunt[i]; rr += road[i] * road[i]; ss += stunt[i] * stunt[i]; }
+        Assert.True(Math.Abs(dot / Math.Sqrt(rr * ss)) < 0.3);
+        // the stunt engine is the brighter, buzzier one
+        Assert.True(ShareAbove500(SoundKit.StuntEngineLoop, 1f) > ShareAbove500(SoundKit.EngineLoop, 1f) + 0.1f);
     }
 }

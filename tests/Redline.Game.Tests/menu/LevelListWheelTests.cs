@@ -30,7 +30,7 @@ public class LevelListWheelTests
         host.Step();
         host.Input.AddScroll(2f);
         host.Step();
-        Assert.Equal(start - 140f, content.anchoredPosition.Y, 1);
+        Assert.Equal(start - MenuTemplate.LevelRowHeight, content.anchoredPosition.Y, 1);
         Assert.True(bar.value > 0f);
 
         host.Input.AddScroll(100f);

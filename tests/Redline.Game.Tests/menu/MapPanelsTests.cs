@@ -93,6 +93,8 @@ public class MapPanelsTests
         host.Click(EndlessControls.WorldPrefix + "1"); // bought with the coins, and chosen
         host.Step();
         Assert.Equal(1, GameCore.Existing!.CurrentWorld);
+        Assert.Equal("PINE RIDGE IS YOURS!", UIManager.Existing!.celebration!.caption!.text);
+        Assert.True(UIManager.Existing.celebration.gameObject.activeInHierarchy);
         host.Runtime.Prefs.Save();
 
         var next = new HeadlessHost(store);

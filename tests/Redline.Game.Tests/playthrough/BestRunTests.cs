@@ -122,6 +122,12 @@ public class BestRunTests : IDisposable
         Assert.Empty(g.GetComponentsInChildren<Collider>(true));
         Assert.Empty(g.GetComponentsInChildren<Rigidbody>(true));
         Assert.Empty(g.GetComponentsInChildren<AudioSource>(true));
+
+        // switched off in the settings, there is none
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(GameSettings.GhostCarKey, 0);
+        StuntRun.Start(Level, null, prefs, data).Step();
+        Assert.Null(StuntManager.Instance!.ghost);
     }
 
     [Fact]
@@ -198,5 +204,68 @@ public class BestRunTests : IDisposable
         SceneManager.LoadScene(SceneNames.Stunt(Level));
         host.Step(30);
         Assert.Single(host.Log, e => e.level == LogLevel.Warning && e.message.Contains("best run", StringComparison.Ordinal));
+    }
+
+    static GameObject Entry(int level) => SelecionsManagerr.Instance!.Locks[level]!;
+
+    [Fact]
+    public void The_level_list_shows_the_best_time_and_watching_it_replays_the_run_and_comes_back()
+    {
+        var prefs = new MemoryPrefsStore();
+        var host = Drive(CourseReplay, prefs);
+        float best = prefs.GetFloat(StuntPrefs.BestTime(Level));
+        prefs.SetInt(StuntPrefs.LevelNumber20, Level + 1); // the courses before it are open too
+        int stars = prefs.GetInt(StuntPrefs.TotalStar);
+
+        SceneManager.LoadScene(SceneNames.CarSelection);
+        host.Step(3);
+        host.Click(MenuControls.SelectCar);
+        host.Step(2);
+        host.Runtime.MakeCurrent();
+        Assert.Equal(RunTimes.Seconds(best), Entry(Level).transform.GetChild(3).GetComponent<Text>()!.text);
+        Assert.True(Entry(Level).transform.GetChild(4).gameObject.activeInHierarchy);
+        Assert.False(Entry(Level - 1).transform.GetChild(3).gameObject.activeSelf, "a course without a best run shows a time");
+        Assert.False(Entry(Level - 1).transform.GetChild(4).gameObject.activeSelf);
+
+        // watched to the end: the same run, no stars paid, no progress, back on the list
+        host.Click(MenuControls.Watch(Level));
+        host.Step(2);
+        host.Runtime.MakeCurrent();
+        Assert.True(StuntManager.Instance!.watching);
+        Assert.Null(StuntManager.Instance.ghost);
+        Assert.True(MyUI.Instance!.watchBanner!.activeSelf);
+        Assert.True(host.StepUntil(() => StuntManager.Instance is { finishPassed: true }, best + 12f), "the watched run did not finish");
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == SceneNames.CarSelection, 10f));
+        host.Step(3);
+        host.Runtime.MakeCurrent();
+        Assert.Equal(stars, prefs.GetInt(StuntPrefs.TotalStar));
+        Assert.True(SelecionsManagerr.Instance!.LevelSelection!.activeSelf, "back from watching, the list is not open");
+        Assert.True(File.Exists(RunFile));
+
+        // any key ends it early
+        host.Click(MenuControls.Watch(Level));
+        host.Step(200);
+        host.TapKey(KeyCode.Space);
+        host.Step(2);
+        host.Runtime.MakeCurrent();
+        Assert.Equal(SceneNames.CarSelection, SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain(host.Log, e => e.level == LogLevel.Warning && e.message.Contains("best run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_best_run_that_no_longer_finishes_is_set_aside_when_watched()
+    {
+        Drive(CourseReplay);
+        // the same file without its gas: the car sits at the start
+        var lines = File.ReadAllLines(RunFile).Where(l => !l.EndsWith("control down " + HudControls.Gas, StringComparison.Ordinal));
+        File.WriteAllLines(RunFile, lines);
+
+        var host = StuntRun.Start(Level, null, null, data);
+        host.Runtime.MakeCurrent();
+        BestRunWatch.Request(Level);
+        SceneManager.LoadScene(SceneNames.Stunt(Level));
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == SceneNames.CarSelection, 60f));
+        Assert.False(File.Exists(RunFile));
+        Assert.Single(host.Log, e => e.level == LogLevel.Warning && e.message.Contains("no longer finishes", StringComparison.Ordinal));
     }
 }

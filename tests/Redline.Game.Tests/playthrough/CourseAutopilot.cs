@@ -37,10 +37,13 @@ public sealed class CourseAutopilot
         public float launchedAt;
     }
 
-    public CourseAutopilot(HeadlessHost host, CourseLayout layout, AutopilotPlan plan)
+    readonly AutopilotSkills skills;
+
+    public CourseAutopilot(HeadlessHost host, CourseLayout layout, AutopilotPlan plan, AutopilotSkills skills = AutopilotSkills.All)
     {
         this.host = host;
         this.plan = plan;
+        this.skills = skills;
         line = new CourseLine(layout);
         lowest = float.MaxValue;
         foreach (var p in layout.pieces) lowest = MathF.Min(lowest, MathF.Min(p.entry.Y, p.exit.Y));
@@ -169,7 +172,7 @@ public sealed class CourseAutopilot
             // jumps: note the launch, fire nitro at the foot of the ramp
             foreach (var j in jumps)
             {
-                if (j.nitro && !j.nitroFired && u >= j.nitroAt && u < j.lip && grounded)
+                if (j.nitro && Can(AutopilotSkills.Nitro) && !j.nitroFired && u >= j.nitroAt && u < j.lip && grounded)
                 {
                     j.nitroFired = true;
                     nitroUsed = true;
@@ -189,8 +192,9 @@ public sealed class CourseAutopilot
 
             if (grounded)
             {
-                Speed(speed, Desired(u, sample.piece), flyingNitro: false);
-                Steer(pos, fwd, carRight, speed, u, vc, left.input, right.input);
+                if (Can(AutopilotSkills.Pace)) Speed(speed, Desired(u, sample.piece), flyingNitro: false);
+                else Set(HudControls.Gas, true);
+                if (Can(AutopilotSkills.Steer)) Steer(pos, fwd, carRight, speed, u, vc, left.input, right.input);
                 Set(HudControls.TiltForward, false);
                 Set(HudControls.TiltBackward, false);
             }
@@ -199,12 +203,14 @@ public sealed class CourseAutopilot
                 Set(HudControls.Brake, false);
                 Set(HudControls.Left, false);
                 Set(HudControls.Right, false);
-                if (airFrames > 6) Tilt(fwd, carRight, body.angularVelocity, u);
+                if (airFrames > 6 && Can(AutopilotSkills.Tilt)) Tilt(fwd, carRight, body.angularVelocity, u);
             }
             host.Step();
         }
         return Finish(false, "timeout", cursor, vc, flying, launchRatio, lastGroundedPiece);
     }
+
+    bool Can(AutopilotSkills skill) => (skills & skill) == skill;
 
     void Speed(float speed, float want, bool flyingNitro)
     {
@@ -225,7 +231,6 @@ public sealed class CourseAutopilot
         float x = Vector3.Dot(d, carRight), z = Vector3.Dot(d, fwd);
         float alpha = MathF.Atan2(x, MathF.Max(z, 0.5f));
         float curvature = 2f * MathF.Sin(alpha) / look;
-        var wheels = vc.wheels;
         float wheelbase = vc.Wheelbase;
         float steerDeg = MathF.Atan(curvature * wheelbase) * 180f / MathF.PI;
         float maxSteer = vc.MaxSteerAngle(vc.speed);

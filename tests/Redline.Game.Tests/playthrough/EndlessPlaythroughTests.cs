@@ -117,6 +117,7 @@ public class EndlessPlaythroughTests
         Assert.Equal(GamePlay.GameplayStates.Offgame, play.GameState);
         Assert.Equal(UIScreens.GarageScreen, ui.currPage);
         Assert.False(Shown("InGamePage"));
+        Assert.False(play.MainCamera!.gameObject.activeSelf); // no race drawn under the garage
         Assert.False(Track(0)!.GameStarted);
 
         host.Click(EndlessControls.SingleMap);
@@ -142,6 +143,7 @@ public class EndlessPlaythroughTests
         host.Step(3);
         Assert.Null(GameObject.Find(GameCore.GAME_WORLD_PREFIX + "0"));
         Assert.True(Track(1)!.GameStarted);
+        Assert.True(play.MainCamera.gameObject.activeSelf);
         Assert.Equal(2, store.GetInt(StuntPrefs.DayMode));
         host.StepSeconds(4f);
         Assert.True(play.player!.distance > 100f);
@@ -207,7 +209,9 @@ public class EndlessPlaythroughTests
         Assert.True(Shown("GameOverPage"));
         Assert.False(play.canRessurect);
         int meters = (int)play.player!.distance;
-        Assert.InRange(meters, 3800, 4600);
+        // seventy seconds at about the car's top speed
+        float top = play.player.maxSpeed * GameUtils.ToMetersPerSecs;
+        Assert.InRange(meters, (int)(top * 66f), (int)(top * 75f));
         // through curves and forks the car kept to its lane on the road
         var runner = play.player.GetComponent<EndlessPlayer>()!;
         Assert.InRange(runner.TokenTrasversal, -0.8f, 0.8f);

@@ -24,6 +24,41 @@ public class RaceKeysTests
         Assert.False(f.Car.inputRight);
     }
 
+    [Theory]
+    [InlineData(0, "Tilt and pedals", "Tilt to steer: Q / E", false, true)]
+    [InlineData(1, "Buttons and pedals", null, true, true)]
+    [InlineData(2, "Automatic throttle", "Automatic throttle", true, false)]
+    public void Each_scheme_chosen_in_the_options_does_what_its_name_and_hint_say(int scheme, string name, string? hint, bool steerButtons, bool pedals)
+    {
+        var f = new RaceCarFixture(GameMode.FreeRide, inputMode: scheme == 1 ? 2 : 1);
+        f.host.TapKey(KeyCode.P);
+        f.host.Step(2);
+        f.host.Click(EndlessControls.ControlScheme);
+        f.host.Click($"Item {scheme}: {name}"); // the drop-down lists the schemes by their numbers
+        Assert.Equal(scheme, UIManager.Existing!.InputMode);
+        Assert.Equal(name, GameObject.Find(EndlessControls.ControlScheme)!.GetComponent<Dropdown>()!.captionText!.text);
+        f.host.Click(EndlessControls.Resume);
+        f.host.Step(2);
+
+        var panel = GameObject.Find("InputMode" + scheme)!;
+        Assert.True(panel.activeInHierarchy);
+        Assert.Equal(steerButtons, GameObject.Find(RaceHudControls.Left) is not null);
+        Assert.Equal(pedals, GameObject.Find(RaceHudControls.Gas) is not null);
+        Assert.Equal(hint, panel.transform.Find("Hint/Text")?.GetComponent<Text>()?.text);
+
+        // off the gas: only the automatic throttle keeps the car going
+        float before = f.Car.Speed;
+        f.host.StepSeconds(3f);
+        if (pedals) Assert.True(f.Car.Speed < before + 1f, $"{name}: {before} → {f.Car.Speed} without gas");
+        else Assert.True(f.Car.Speed > before || f.Car.Speed > 40f, $"{name}: {before} → {f.Car.Speed}");
+        // and steering: the tilt scheme leans with the tilt (Q/E), the others press their buttons (arrows)
+        int lane = f.Car.currentLane;
+        if (scheme == 0) f.host.SetTilt(new System.Numerics.Vector3(-1f, 0f, -1f));
+        else f.host.HoldKey(KeyCode.LeftArrow);
+        f.host.StepSeconds(0.5f);
+        Assert.True(f.Car.currentLane < lane, $"{name} did not steer");
+    }
+
     [Fact]
     public void Gas_holds_throttle_and_space_fires_nitro_x_slow_motion_and_c_the_next_view()
     {

@@ -28,9 +28,11 @@ public sealed class RaceRun
 
     string? held;
 
-    public RaceRun(GameMode mode, int scheme = 1)
+    /// <param name="progress">what the store holds before the game starts</param>
+    public RaceRun(GameMode mode, int scheme = 1, Action<MemoryPrefsStore>? progress = null)
     {
         this.mode = mode;
+        progress?.Invoke(store);
         // the button scheme (1): the driver steers, throttles and brakes; 2 is the automatic throttle
         store.SetInt(UIManager.INPUT_MODE, scheme);
         host = new HeadlessHost(store);

@@ -56,8 +56,10 @@ public class RewardsPlaythroughTests
         host.Click(RewardControls.LandingDaily);
         host.Click(RewardControls.DailyClaim);
         Assert.Equal(coins + 100, data.Coins);
-        Assert.False(Shown("DailyBonusPage"));
+        Assert.True(Shown("DailyBonusPage")); // it says what it paid until closed
         Assert.False(Shown(RewardControls.LandingDaily + "/Ready"));
+        host.Click(RewardControls.DailyClose);
+        Assert.False(Shown("DailyBonusPage"));
         host.Click(RewardControls.LandingDaily);
         host.Click(RewardControls.DailyClaim);
         Assert.Equal(coins + 100, data.Coins); // refused the same day

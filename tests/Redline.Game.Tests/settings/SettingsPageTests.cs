@@ -91,7 +91,7 @@ public class SettingsPageTests
 
         page.musicSlider!.value = 0.25f;
         page.effectsSlider!.value = 0.5f;
-        foreach (var control in new[] { "Full screen Button", "Window size Button", "Vertical sync Button", "Frame-rate cap Button", "Frame statistics Button" })
+        foreach (var control in new[] { "Full screen Button", "Window size Button", "Vertical sync Button", "Frame-rate cap Button", "Frame statistics Button", "Ghost car Button" })
             host.Click(control);
 
         Assert.Equal((0.25f, 0.5f), (host.Runtime.Audio.MusicVolume, host.Runtime.Audio.EffectsVolume));
@@ -101,11 +101,13 @@ public class SettingsPageTests
             prefs.GetInt(GameSettings.VSyncKey), prefs.GetInt(GameSettings.FrameRateCapKey), prefs.GetInt(GameSettings.FrameStatsKey)));
         Assert.Equal("25%", page.musicValue!.text);
         Assert.Equal("1600 x 900", page.windowSizeValue!.text);
+        Assert.Equal(("Off", 0), (page.ghostCarValue!.text, prefs.GetInt(GameSettings.GhostCarKey)));
 
         host.Click(SettingsPageTemplate.Reset);
         Assert.Equal((GameSettings.DefaultMusicVolume, 1f), (host.Runtime.Audio.MusicVolume, host.Runtime.Audio.EffectsVolume));
         Assert.Equal((false, 1280, 720, true, 0, false), (app.fullScreen, app.windowWidth, app.windowHeight, app.vSync, app.frameRateCap, app.showFrameStats));
         Assert.Equal(0, prefs.GetInt(GameSettings.FullScreenKey, -1));
+        Assert.Equal(1, prefs.GetInt(GameSettings.GhostCarKey));
         Assert.Equal(GameSettings.DefaultMusicVolume, page.musicSlider.value);
     }
 

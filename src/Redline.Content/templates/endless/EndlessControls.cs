@@ -37,4 +37,6 @@ public static class EndlessControls
     public const string ControlScheme = "ControlSchemeDropdown";
     public const string Quality = "QualityDropdown";
     public const string PurchaseOk = "PurchaseOk";
+    public const string MusicSwitch = "MusicSwitch";
+    public const string SoundSwitch = "SoundSwitch";
 }

@@ -56,7 +56,7 @@ public static class EndlessRootTemplate
         play.car1 = core.selectedCar;
 
         // the endless side's music and sounds; below the level root so the game clock's pause reaches it
-        SoundManagerTemplate.Create(level.transform);
+        var sound = SoundManagerTemplate.Create(level.transform);
 
         var cameraObject = new GameObject("RaceCamera");
         cameraObject.transform.SetParent(level.transform, false);
@@ -79,6 +79,7 @@ public static class EndlessRootTemplate
         ui.gameInitializer = starter;
         var pages = canvas.transform;
         ui.inGamePage = RaceHudTemplate.Create(pages);
+        BestDistanceMarkerTemplate.Create(level.transform, ui.inGamePage.transform);
         ui.garagePage = GarageTemplate.Create(root.transform, out var garageCoins);
         ui.morePanels = MapPanelsTemplate.Create(pages, ui);
         var landing = LandingTemplate.Create(pages, ui, root);
@@ -91,8 +92,9 @@ public static class EndlessRootTemplate
         landing.dailyBonusPage.readyMark = landing.transform.Find(RewardControls.LandingDaily + "/Ready")?.gameObject;
         ui.coinCountText = labels.ToArray();
         var settings = SettingsPageTemplate.Create(canvas);
-        ui.popupsMan = PopupsTemplate.Create(pages, settings);
+        ui.popupsMan = PopupsTemplate.Create(pages, settings, sound);
         GameServiceOverlayTemplate.Create(pages);
+        ui.celebration = CelebrationTemplate.Create(pages);
         settings.transform.SetAsLastSibling();
 
         root.SetActive(false);

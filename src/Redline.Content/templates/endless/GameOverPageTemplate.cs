@@ -26,6 +26,7 @@ public static class GameOverPageTemplate
 
         page.countUpSource = dim.gameObject.AddComponent<AudioSource>();
         page.countUpSource.playOnAwake = false;
+        page.countUpSource.channel = AudioChannel.Interface;
         page.countUpTick = SoundKit.CountUpTick;
         page.countUpDone = SoundKit.CountUpDone;
 

@@ -1,3 +1,4 @@
+using Redline.Content.Kit;
 using Redline.Engine;
 using Redline.Game;
 
@@ -46,6 +47,7 @@ public static class PlayerCarTemplate
         movement.grip = profile.grip;
 
         car.AddComponent<PlayerSounds>();
+        car.AddComponent<TrafficPassSounds>().passClip = SoundKit.NearMiss;
         car.AddComponent<EndlessPlayer>();
 
         // paint, rims and sticker as the garage equipped them, copied from its showroom car when the car takes the road

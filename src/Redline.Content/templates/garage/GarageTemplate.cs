@@ -18,7 +18,7 @@ public static class GarageTemplate
     const float ViewShare = 0.69f;
     static readonly Vector2 ViewTop = new(ViewShare * 0.5f, 1f), ViewBottom = new(ViewShare * 0.5f, 0f);
     static readonly string[] TabCaptions = { "UPGRADE", "PAINT", "STICKERS", "RIMS" };
-    static readonly IconId[] UpgradeIcons = { IconId.ArrowUp, IconId.Next, IconId.Pause, IconId.NitroFlame, IconId.Gear };
+    static readonly IconId[] UpgradeIcons = { IconId.ArrowUp, IconId.Next, IconId.Shield, IconId.NitroFlame, IconId.Gear };
 
     public static UIGaragePage Create(Transform endlessRoot, out Text coins)
     {

@@ -160,6 +160,7 @@ public sealed class UIGaragePage : Behaviour
         if (car.car) data.UpdateValues(car.car!.customizationData);
         else data.GetPlayerData(car.carID).BuyCar();
         ChangeSelectedCar();
+        UIManager.Celebrate(car._name);
     }
 
     public void OnClickBackBtn()

@@ -157,6 +157,11 @@ public class GarageTests
         Assert.True(Data.GetPlayerData(CarID.Car2).owned);
         Assert.False(page.purchaseUI.activeSelf);
         Assert.True(page.customizeArea.activeSelf && page.playButtons.activeSelf);
+        var party = UIManager.Existing!.celebration!;
+        Assert.True(party.gameObject.activeInHierarchy); // a short celebration, gone by itself
+        Assert.EndsWith("IS YOURS!", party.caption!.text);
+        host.StepSeconds(PurchaseCelebration.ShowSeconds + 0.2f);
+        Assert.False(party.gameObject.activeSelf);
 
         Click(GarageControls.Tab(3));
         Click(GarageControls.Rim(1));
