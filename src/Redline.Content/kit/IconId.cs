@@ -31,4 +31,8 @@ public enum IconId
     Magnet,
     Clock,
     Heart,
+    City,
+    Pine,
+    Canyon,
+    Coast,
 }
