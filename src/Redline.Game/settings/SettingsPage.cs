@@ -24,6 +24,11 @@ public sealed class SettingsPage : Behaviour
     /// <summary>The hint's text: what to do, or why the key just pressed cannot be taken.</summary>
     public Text? waitingText;
 
+    /// <summary>Asks before "Reset to defaults" erases the player's settings; without one they go at once.</summary>
+    public ConfirmPanel? confirm;
+
+    public const string ResetQuestion = "Put every setting and key back to its default?";
+
     public const string WaitingPrompt = "Press the new key  (Escape keeps the old one)";
 
     GameSettings settings = new();
@@ -94,6 +99,12 @@ public sealed class SettingsPage : Behaviour
     public void ResetToDefaults()
     {
         StopWaiting();
+        if (confirm != null) confirm.Ask(ResetQuestion, ResetNow);
+        else ResetNow();
+    }
+
+    void ResetNow()
+    {
         settings.ResetToDefaults();
         Changed(keysChanged: true);
     }

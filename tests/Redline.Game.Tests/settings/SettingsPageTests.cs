@@ -103,7 +103,19 @@ public class SettingsPageTests
         Assert.Equal("1600 x 900", page.windowSizeValue!.text);
         Assert.Equal(("Off", 0), (page.ghostCarValue!.text, prefs.GetInt(GameSettings.GhostCarKey)));
 
+        // reset asks first: Escape answers no and keeps everything, the page stays open
         host.Click(SettingsPageTemplate.Reset);
+        Assert.True(page.confirm!.IsOpen);
+        Assert.Equal(SettingsPage.ResetQuestion, page.confirm.question!.text);
+        Tap(KeyCode.Escape);
+        host.Step();
+        Assert.False(page.confirm.IsOpen);
+        Assert.True(page.IsOpen);
+        Assert.Equal(0.25f, host.Runtime.Audio.MusicVolume);
+        Assert.Equal(1, prefs.GetInt(GameSettings.FullScreenKey));
+
+        host.Click(SettingsPageTemplate.Reset);
+        host.Click(ConfirmTemplate.Yes);
         Assert.Equal((GameSettings.DefaultMusicVolume, 1f), (host.Runtime.Audio.MusicVolume, host.Runtime.Audio.EffectsVolume));
         Assert.Equal((false, 1280, 720, true, 0, false), (app.fullScreen, app.windowWidth, app.windowHeight, app.vSync, app.frameRateCap, app.showFrameStats));
         Assert.Equal(0, prefs.GetInt(GameSettings.FullScreenKey, -1));
