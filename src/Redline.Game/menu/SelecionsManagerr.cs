@@ -175,7 +175,7 @@ public sealed class SelecionsManagerr : Behaviour
             Debug.LogWarning($"Buy control '{buy.name}' carries no price; nothing was bought");
             return;
         }
-        if (PlayerPrefs.GetInt(StuntPrefs.TotalStar) < price)
+        if (StuntPrefs.Stars() < price)
         {
             if (notice is not null) StopCoroutine(notice);
             notice = StartCoroutine(ShowNotEnoughCoins());
@@ -190,7 +190,7 @@ public sealed class SelecionsManagerr : Behaviour
 
     void Buy(GameObject buy, int price)
     {
-        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        int stars = StuntPrefs.Stars();
         // the answer came late: the car is bought already, or the stars went elsewhere
         if (!buy || PlayerPrefs.GetInt(buy.name) == 1 || stars < price) return;
         if (playButton) playButton!.SetActive(true);
@@ -485,7 +485,7 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>Both totals follow the stored stars; the text is rebuilt only when the number changes.</summary>
     void ShowStars()
     {
-        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        int stars = StuntPrefs.Stars();
         if (stars == shownStars) return;
         shownStars = stars;
         string text = stars.ToString(CultureInfo.InvariantCulture);
