@@ -173,7 +173,7 @@ public sealed class SelecionsManagerr : Behaviour
             Debug.LogWarning($"Buy control '{buy.name}' carries no price; nothing was bought");
             return;
         }
-        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        int stars = StuntPrefs.Stars();
         if (stars >= price)
         {
             if (playButton) playButton!.SetActive(true);
@@ -472,7 +472,7 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>Both totals follow the stored stars; the text is rebuilt only when the number changes.</summary>
     void ShowStars()
     {
-        int stars = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        int stars = StuntPrefs.Stars();
         if (stars == shownStars) return;
         shownStars = stars;
         string text = stars.ToString(CultureInfo.InvariantCulture);
