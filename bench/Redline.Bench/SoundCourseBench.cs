@@ -58,7 +58,7 @@ static class SoundCourseBench
         seconds.Add(wav.Samples);
         seconds.Flush();
 
-        Console.WriteLine($"course {level}: {wav.Seconds:F1} s");
+        Console.WriteLine($"course {level}: {wav.Seconds:F1} s, the limiter acted on {host.Runtime.Audio.LimitedFrames} of {wav.Frames} frames");
         Console.WriteLine("   s  pitch   rms  >500 share");
         var xs = new List<double>(); var ys = new List<double>();
         for (int s = 0; s < Math.Min(seconds.Windows.Count, pitchPerSecond.Count); s++)

@@ -30,4 +30,9 @@ public enum IconId
     Shield,
     Magnet,
     Clock,
+    Heart,
+    City,
+    Pine,
+    Canyon,
+    Coast,
 }

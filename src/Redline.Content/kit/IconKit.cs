@@ -69,8 +69,71 @@ public static class IconKit
         IconId.Magnet => Magnet(p),
         IconId.Clock => Union(Ring(p, Vector2.Zero, 0.74f, 0.09f), Union(Circle(p, Vector2.Zero, 0.1f),
             Union(Segment(p, Vector2.Zero, new Vector2(0f, 0.48f), 0.07f), Segment(p, Vector2.Zero, new Vector2(0.34f, -0.12f), 0.07f)))),
+        IconId.Heart => Heart(p),
+        IconId.City => City(p),
+        IconId.Pine => Pine(p),
+        IconId.Canyon => Canyon(p),
+        IconId.Coast => Coast(p),
         _ => 1f,
     };
+
+    // Four towers of a skyline on a ground line, their windows cut out.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float City(Vector2 p)
+    {
+        float d = Box(p, new Vector2(0f, -0.74f), new Vector2(0.86f, 0.06f));
+        d = Union(d, Box(p, new Vector2(-0.58f, -0.3f), new Vector2(0.2f, 0.42f), 0.03f));
+        d = Union(d, Box(p, new Vector2(-0.14f, 0f), new Vector2(0.2f, 0.72f), 0.03f));
+        d = Union(d, Box(p, new Vector2(0.3f, -0.36f), new Vector2(0.18f, 0.36f), 0.03f));
+        d = Union(d, Box(p, new Vector2(0.66f, -0.16f), new Vector2(0.16f, 0.56f), 0.03f));
+        for (int row = 0; row < 4; row++)
+            d = Subtract(d, Union(Box(p, new Vector2(-0.14f, 0.5f - row * 0.3f), new Vector2(0.09f, 0.06f)),
+                Box(p, new Vector2(0.66f, 0.22f - row * 0.24f), new Vector2(0.07f, 0.05f))));
+        return d;
+    }
+
+    // A fir: three tiers over a trunk.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Pine(Vector2 p)
+    {
+        float d = Box(p, new Vector2(0f, -0.72f), new Vector2(0.1f, 0.14f));
+        d = Union(d, Triangle(p, new Vector2(-0.7f, -0.56f), new Vector2(0.7f, -0.56f), new Vector2(0f, 0.05f)) - 0.03f);
+        d = Union(d, Triangle(p, new Vector2(-0.56f, -0.2f), new Vector2(0.56f, -0.2f), new Vector2(0f, 0.46f)) - 0.03f);
+        return Union(d, Triangle(p, new Vector2(-0.4f, 0.18f), new Vector2(0.4f, 0.18f), new Vector2(0f, 0.84f)) - 0.03f);
+    }
+
+    // A flat-topped butte under a sun.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Canyon(Vector2 p)
+    {
+        Span<Vector2> butte = stackalloc Vector2[] { new(-0.86f, -0.7f), new(-0.6f, 0.08f), new(-0.14f, 0.1f), new(0.04f, -0.2f), new(0.34f, -0.16f), new(0.86f, -0.7f) };
+        return Union(Polygon(p, butte), Ring(p, new Vector2(0.5f, 0.5f), 0.22f, 0.07f));
+    }
+
+    // A lighthouse over two waves.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Coast(Vector2 p)
+    {
+        Span<Vector2> tower = stackalloc Vector2[] { new(-0.2f, -0.5f), new(-0.12f, 0.34f), new(0.12f, 0.34f), new(0.2f, -0.5f) };
+        float d = Subtract(Polygon(p, tower), Box(p, new Vector2(0f, -0.1f), new Vector2(0.3f, 0.05f)));
+        d = Union(d, Box(p, new Vector2(0f, 0.46f), new Vector2(0.16f, 0.09f), 0.02f));
+        d = Union(d, Triangle(p, new Vector2(-0.2f, 0.56f), new Vector2(0.2f, 0.56f), new Vector2(0f, 0.82f)));
+        for (int i = 0; i < 2; i++)
+        {
+            float y = -0.62f - i * 0.2f;
+            for (int k = -2; k <= 2; k++) d = Union(d, Arc(p, new Vector2(k * 0.38f, y), 0.19f, 0.05f, MathF.PI * 0.5f, 1.1f));
+        }
+        return d;
+    }
+
+    // Two lobes over a point, their joins rounded.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Heart(Vector2 p)
+    {
+        float lobes = Union(Circle(p, new Vector2(-0.36f, 0.26f), 0.4f), Circle(p, new Vector2(0.36f, 0.26f), 0.4f));
+        float point = Triangle(p, new Vector2(-0.73f, 0.12f), new Vector2(0.73f, 0.12f), new Vector2(0f, -0.78f)) - 0.02f;
+        return SmoothUnion(lobes, point, 0.08f);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Lock(Vector2 p)

@@ -11,9 +11,9 @@ namespace Redline.Content.Kit;
 public static class SoundMix
 {
     public const float Effects = 0.8f;
-    public const float Music = 0.5f;
+    public const float Music = 0.42f;
     /// <summary>While an engine runs the music keeps about half its level: it sits under a race, not under the menus.</summary>
-    public const float MusicUnderEngines = 0.48f;
+    public const float MusicUnderEngines = 0.57f;
     public const float Engine = 0.4f;
     public const float Interface = 0.35f;
 

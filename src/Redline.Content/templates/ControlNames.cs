@@ -33,6 +33,9 @@ public static class ControlNames
             if (!controls && !type.Name.EndsWith("Template", StringComparison.Ordinal) && !type.Name.EndsWith("Scene", StringComparison.Ordinal)) continue;
             foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static))
             {
+                // a table of names ("ModeSingle", "ModeDouble", ...) names controls as well
+                if (controls && field.IsInitOnly && field.GetValue(null) is string[] table)
+                    foreach (var entry in table) if (entry.Length > 0) names.Add(entry);
                 if (!field.IsLiteral || field.GetRawConstantValue() is not string value || value.Length == 0) continue;
                 names.Add(value);
                 if (field.Name.EndsWith("Prefix", StringComparison.Ordinal)) stems.Add(value);

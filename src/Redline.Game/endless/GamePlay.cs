@@ -490,6 +490,9 @@ public sealed class GamePlay : Singleton<GamePlay>
     /// <summary>Whether the mode races against a clock the player sees (the others run on an untimed one).</summary>
     public static bool IsClocked(GameMode mode) => mode == GameMode.TimeTrial;
 
+    /// <summary>Traffic hits cost health in every mode but the free ride and the multi-mode race.</summary>
+    public static bool HitsCostHealth(GameMode mode) => mode != GameMode.FreeRide && mode != GameMode.Multi;
+
     /// <summary>The remaining time a fresh clock period starts with in the current mode.</summary>
     public static float StartingTime(GameMode mode) => mode switch
     {

@@ -16,7 +16,7 @@ public class InGameUIPage : Behaviour
     public Text? speedText;
     /// <summary>The distance read-out, seven digit cells ("{0:0000000}"), most significant first.</summary>
     public Text?[] meterDigits = Array.Empty<Text?>();
-    /// <summary>The remaining time, three two-digit cells: minutes, seconds, tenths.</summary>
+    /// <summary>The remaining time, three two-digit cells: minutes, seconds, hundredths.</summary>
     public Text?[] timeDigits = Array.Empty<Text?>();
     public GameObject? highSpeedObj;
     public GameObject? wrongLaneObj;
@@ -40,6 +40,12 @@ public class InGameUIPage : Behaviour
     public GameObject? quitBtn;
     public bool _quitAsked;
     public Text? readyGoText;
+    /// <summary>The multi-mode race's length, both cars' progress, the gap and the clock (that mode only).</summary>
+    public MultiRaceProgress? multiProgress;
+    /// <summary>The health panel (modes where hits cost health) and its hearts, one per point.</summary>
+    public GameObject? healthObj;
+    public Image?[] healthHearts = Array.Empty<Image?>();
+    public Color heartColor = Color.red;
 
     public const float ReadySeconds = 0.8f;
     public const float GoSeconds = 0.7f;
@@ -54,6 +60,10 @@ public class InGameUIPage : Behaviour
     [NonSerialized] Coroutine? quitWait;
     /// <summary>What the car last said about the wrong lane (the indicator hides while the run is not live).</summary>
     [NonSerialized] bool inWrongLane;
+    [NonSerialized] int healthShown = -1;
+
+    /// <summary>A heart the car has lost: dim and see-through.</summary>
+    static readonly Color LostHeart = new(0.35f, 0.35f, 0.4f, 0.55f);
 
     public int InterfaceDistance => interfaceDistance;
 
@@ -87,6 +97,9 @@ public class InGameUIPage : Behaviour
         Show(quitBtn, multi);
         Show(timerObj, GamePlay.IsClocked(mode));
         Show(coinsBg, mode != GameMode.FreeRide);
+        Show(healthObj, GamePlay.HitsCostHealth(mode));
+        if (multiProgress) multiProgress!.gameObject.SetActive(multi);
+        healthShown = -1;
 
         if (gameOverPage) gameOverPage!.SetActive(false);
         ActivatePausePanel(false);
@@ -208,6 +221,30 @@ public class InGameUIPage : Behaviour
             UpdateDistanceTime();
         }
         SetSpeedData(false);
+        ShowHealth();
+    }
+
+    /// <summary>The hearts follow the car's health (written only when it changes).</summary>
+    void ShowHealth()
+    {
+        var play = Play;
+        int health = play is null ? 0 : play.CarHealth;
+        if (health == healthShown || healthHearts.Length == 0) return;
+        healthShown = health;
+        for (int i = 0; i < healthHearts.Length; i++)
+            if (healthHearts[i]) healthHearts[i]!.color = i < health ? heartColor : LostHeart;
+    }
+
+    /// <summary>The hearts as the player reads them: full ones.</summary>
+    public int HeartsShown
+    {
+        get
+        {
+            int n = 0;
+            foreach (var heart in healthHearts)
+                if (heart && heart!.color == heartColor) n++;
+            return n;
+        }
     }
 
     public void UpdateSharedData()
@@ -230,8 +267,8 @@ public class InGameUIPage : Behaviour
 
     void WriteTime(float seconds)
     {
-        float t = MathF.Max(seconds, 0f);
-        DigitCells.WriteClock(timeDigits, (int)MathF.Floor(t / 60f), (int)MathF.Floor(t % 60f), (int)MathF.Floor(t * 10f % 10f));
+        var (minutes, secs, hundredths) = GameUtils.ClockParts(seconds);
+        DigitCells.WriteClock(timeDigits, minutes, secs, hundredths);
     }
 
     static void SetText(Text? label, string text)

@@ -70,7 +70,7 @@ public class MultiModeUI : Behaviour
     public Transform? player1Transform;
     /// <summary>The player's own car as the garage dressed it, on the player's card.</summary>
     public GameObject? playerPreview;
-    /// <summary>Level made up for the opponent at the match (1 to 99).</summary>
+    /// <summary>Level made up for the opponent at the match: within <see cref="OpponentLevelSpread"/> of the player's, at least 1.</summary>
     public int opponentLevel;
     /// <summary>The opponent's car as drawn at the match: its index in the car table, and its colour, rim and sticker.</summary>
     public int opponentCar, opponentColor, opponentRim, opponentSticker;
@@ -249,14 +249,27 @@ public class MultiModeUI : Behaviour
         else CreateMulCar();
     }
 
+    /// <summary>How far the made-up rival's level may lie from the player's: a level-1 player met rivals of level 90.</summary>
+    public const int OpponentLevelSpread = 2;
+
+    public static int OpponentLevelNear(int playerLevel)
+    {
+        int level = Math.Max(playerLevel, 1);
+        return Math.Max(1, Random.Range(level - OpponentLevelSpread, level + OpponentLevelSpread + 1));
+    }
+
     void MakeUpOpponent()
     {
         if (!player2) return;
         var avatar = searchScreen ? searchScreen!.RandomDummyAvatar : null;
-        if (player2!.playerImg && avatar is not null) player2.playerImg!.sprite = avatar;
+        if (player2!.playerImg && avatar is not null)
+        {
+            player2.playerImg!.sprite = avatar;
+            player2.playerImg.color = Color.white; // a picture in its own colours, not a tinted icon
+        }
         if (player2.pCountryText && randomCountryName.Length > 0) player2.pCountryText!.text = randomCountryName[Random.Range(0, randomCountryName.Length)];
         if (player2.pNameText && randomPlayerName.Length > 0) player2.pNameText!.text = randomPlayerName[Random.Range(0, randomPlayerName.Length)];
-        opponentLevel = Random.Range(1, 100);
+        opponentLevel = OpponentLevelNear(PlayerDataPersistant.Instance.Level);
         if (player2.pLevelText) player2.pLevelText!.text = NumberStrings.Int(opponentLevel);
         player2.timeReached = 0f;
         ClearTime(player2);

@@ -73,12 +73,15 @@ public class PlayerMovement : Behaviour
     public float nitroSpeedMin = 120f, nitroSpeedMax = 400f;
     public float forwardAccMin = 15f, forwardAccMax = 25f;
     public float maxSpeedMax = 300f;
+    /// <summary>The hit slow-down in seconds at the top resistance level (10) and at level 0.</summary>
     public float resistanceMin = 0.5f, resistanceMax = 0.75f;
     public float grip = 16f;
     public float maxSpeedInc;
     public float limitMaxSpeed = 350f;
     public float initialMaxSpeed = 150f;
     public float backwardAcc = -75f;
+    /// <summary>Braking while Down is held, m/s²: from 180 km/h two seconds of it take off some 70 km/h.</summary>
+    public float brakeAcc = 10f;
     public float maxSpeedMin = 180f;
     [NonSerialized] bool _wrongDir;
     [NonSerialized] public CarCustomizations? carCust;
@@ -186,12 +189,13 @@ public class PlayerMovement : Behaviour
             velocity = new Vector3(0f, 0f, playerOldSpeed);
             playerOldSpeed = 0f;
         }
+        else if (!_stateInNitro) HoldToTopSpeed();
         if (_stateInNitro && GamePlay.Existing is { } play)
             play.gameObject.SendMessage("ActivateNitro", null, SendMessageOptions.DontRequireReceiver);
         _stateInNitro = false;
     }
 
-    /// <summary>Acceleration, top speed, nitro speed and hit resistance from the car's stored upgrade levels.</summary>
+    /// <summary>Acceleration, top speed and nitro speed from the car's stored upgrade levels (its resistance is read at each hit).</summary>
     void ReadUpgrades()
     {
         var data = PlayerDataPersistant.Instance;
@@ -205,16 +209,33 @@ public class PlayerMovement : Behaviour
         initialMaxSpeed = maxSpeedMin + (maxSpeedMax - maxSpeedMin) / 10f * record.speed;
         nitroSpeed = nitroSpeedMin + (nitroSpeedMax - nitroSpeedMin) / 10f * record.nitroSpeed;
         maxSpeed = initialMaxSpeed;
-        resistanceMax = resistanceMin + (resistanceMax - resistanceMin) / 10f * record.maxResistance;
         distance = 0f;
     }
+
+    /// <summary>
+    /// A car set on the road at the start speed (60 m/s) goes no faster than its upgrades allow: held
+    /// above it, a car kept 216 km/h for the whole run, until a crash's replacement drove at its real top speed.
+    /// </summary>
+    void HoldToTopSpeed()
+    {
+        Vector3 v = velocity;
+        float top = maxSpeed * KmhToMs;
+        if (v.Z > top) velocity = new Vector3(v.X, v.Y, top);
+    }
+
+    /// <summary>
+    /// Seconds of held-back throttle after a hit at resistance level <paramref name="level"/>: the
+    /// upgrade shortens it, from <see cref="resistanceMax"/> at level 0 to <see cref="resistanceMin"/> at 10
+    /// (it used to lengthen it, so every resistance bought made hits cost more).
+    /// </summary>
+    public float HitSlowDown(int level) => resistanceMax - (resistanceMax - resistanceMin) / 10f * Math.Clamp(level, 0, 10);
 
     /// <summary>Upgrade figure <paramref name="type"/> at level <paramref name="index"/> (0–10).</summary>
     public float GetDataFromIndex(PlayerDataType type, int index) => type switch
     {
         PlayerDataType.MaxAcceleration => forwardAccMin + (forwardAccMax - forwardAccMin) / 10f * index,
         PlayerDataType.MaxSpeed => maxSpeedMin + (maxSpeedMax - maxSpeedMin) / 10f * index,
-        PlayerDataType.MaxResistance => resistanceMin + (resistanceMax - resistanceMin) / 10f * index,
+        PlayerDataType.MaxResistance => HitSlowDown(index),
         PlayerDataType.MaxNitroSpeed => nitroSpeedMin + (nitroSpeedMax - nitroSpeedMin) / 10f * index,
         _ => 0f,
     };
@@ -240,7 +261,11 @@ public class PlayerMovement : Behaviour
             body.constraints = RigidbodyConstraints.FreezeAll;
         }
         currentLane = prevLane = MiddleLane;
-        if (started) maxSpeed = initialMaxSpeed;
+        if (started)
+        {
+            maxSpeed = initialMaxSpeed;
+            HoldToTopSpeed();
+        }
         pEffect?.ActivateNitroFx(false);
     }
 
@@ -485,7 +510,7 @@ public class PlayerMovement : Behaviour
     /// <summary>The top speed now in km/h: the nitro's (×1.35) while nitro or backwash has a quarter left, else <see cref="maxSpeed"/>.</summary>
     public float TopSpeed => (nitroActive || backwashOn) && nitroRatio >= 0.25f ? nitroSpeed * 1.35f : maxSpeed;
 
-    /// <summary>This step's change of forward velocity: throttle, automatic throttle, keep-speed boost and hit slow-down.</summary>
+    /// <summary>This step's change of forward velocity: throttle, automatic throttle, keep-speed boost, hit slow-down and brake.</summary>
     float ForwardChange(float dt, float vz)
     {
         float topMS = TopSpeed * KmhToMs;
@@ -497,7 +522,6 @@ public class PlayerMovement : Behaviour
             else dvz = dt * backwardAcc;
         }
         else dvz = inputUp && vz <= topMS ? dt * forwardAcc : 0f;
-        if (inputDown) dvz = 0f;
         if (keepSpeedTimer >= 0f)
         {
             keepSpeedTimer -= dt;
@@ -510,6 +534,8 @@ public class PlayerMovement : Behaviour
             dvz *= 0.1f;
             if (timeLostForHit < 0f) timeLostForHit = -1f;
         }
+        // Down is the brake, in every scheme: it takes the throttle's place and stops at a standstill
+        if (inputDown) dvz = -MathF.Min(dt * brakeAcc, MathF.Max(vz, 0f));
         return dvz;
     }
 
@@ -565,7 +591,7 @@ public class PlayerMovement : Behaviour
             var play = GamePlay.Existing;
             var mode = GameCore.Existing is { } core ? core.gameMode : GameMode.Single;
             // a bought shield takes the first hit instead of the car
-            if (play is not null && mode != GameMode.FreeRide && mode != GameMode.Multi && !play.boosts.AbsorbHit()) play.CarHealth = play.CarHealth - 1;
+            if (play is not null && GamePlay.HitsCostHealth(mode) && !play.boosts.AbsorbHit()) play.CarHealth = play.CarHealth - 1;
             Blink();
         }
 
@@ -576,7 +602,7 @@ public class PlayerMovement : Behaviour
         avoidFrequentCollisionTime = now;
         velocity = prevVel * speedReductionHit;
         var r = record ?? customizationData;
-        timeLostForHit = resistanceMin + (resistanceMax - resistanceMin) / 10f * r.resistance;
+        timeLostForHit = HitSlowDown(r.resistance);
 
         bool towardsLeft = currentLane == 0 || currentLane != LastLane && Engine.Random.Range(1, 101) > 50;
         if (towardsLeft)

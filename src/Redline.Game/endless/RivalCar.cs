@@ -5,8 +5,8 @@ namespace Redline.Game;
 
 /// <summary>
 /// The rival of a multi-mode race, on the road from the start: it paces itself on the player's speed
-/// up to its own top speed, tries to hold a distance ahead of or behind the player (a little faster
-/// than the player while it is short of that place), moves into the player's lane after a few
+/// up to its own top speed, holds a distance ahead of or behind the player (faster than the player
+/// while short of that place, slower, braking, while past it), moves into the player's lane after a few
 /// seconds, steps aside from what blocks its lane and, once the player has stopped, races on to the
 /// finish. It keeps its own race time: the moment it crosses the finish
 /// line, or, while it is still short of it, the time it would need at its speed.
@@ -23,9 +23,13 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
     public const float LookAheadSeconds = 0.6f;
     /// <summary>The rival moves into the player's lane only this far ahead of or behind the player.</summary>
     public const float ClearOfPlayer = 8f;
-    /// <summary>How much faster than the player the rival may go to reach its place: per metre short, and at most.</summary>
-    public const float CatchUpPerMetre = 0.01f;
-    public const float MaxCatchUp = 0.15f;
+    /// <summary>Metres a second the rival runs faster (or slower) than the player per metre it is short of (or past) its place, and at most.</summary>
+    public const float PlaceGain = 0.4f;
+    public const float MaxPlaceCorrection = 9f;
+    /// <summary>Braking down to its pace, m/s²: a player's crash does not leave it running away.</summary>
+    public const float BrakeDecel = 20f;
+    /// <summary>The rival never dawdles below this (km/h): a player who stops for good is left behind.</summary>
+    public const float LeastPace = 40f;
 
     public float clampSpeedAt = 300f;
     public float keepDistance = 10f;
@@ -243,9 +247,10 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
 
         Vector3 v = rb.velocity;
         Vector3 dv = LaneSeeking.VelocityChange(dt, p.X, targetX, v, sideAcc, grip, laneDelta, forwardAcc, currentMaxSpeed, forwardDirectionOnLane);
-        // the push stops at its pace: a step past it would carry the rival ahead of a player it means to follow
+        // the push stops at its pace, and above it the rival brakes: it follows the player's speed both ways
         float pace = currentMaxSpeed * GameUtils.ToMetersPerSecs;
         if (dv.Z > 0f && v.Z + dv.Z > pace) dv.Z = MathF.Max(pace - v.Z, 0f);
+        if (v.Z > pace + 0.1f) dv.Z = -MathF.Min(BrakeDecel * dt, v.Z - pace);
         rb.AddForce(dv, ForceMode.VelocityChange);
         rb.rotation = LaneSeeking.Heading(v.X + dv.X, rotCoeff, forwardDirectionOnLane);
         if (backCollisionTime > 0f)
@@ -265,10 +270,7 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
         }
         else if (player)
         {
-            // short of the place it wants to hold, it may run a little faster than the player to get there
-            float catchUp = 1f + Math.Clamp((keepDistance - d) * CatchUpPerMetre, 0f, MaxCatchUp);
-            float s = Math.Clamp(player!.Speed / GameUtils.ToMetersPerSecs * catchUp, 0f, clampSpeedAt);
-            maxSpeed = currentMaxSpeed = s;
+            maxSpeed = currentMaxSpeed = PaceFor(player!.Speed, d);
             forwardAcc = player.ForwardAcceleration;
         }
         rb.drag = d > keepDistance ? 0.3f : 0.1f;
@@ -280,6 +282,18 @@ public sealed class RivalCar : Behaviour, IPooledVehicle
             signals.SetIndicator(isChangingLane ? Math.Sign(targetX - p.X) : 0);
             signals.Tick(TimeManager.Instance.MasterSource.TotalTime);
         }
+    }
+
+    /// <summary>
+    /// The speed (km/h) the rival runs at <paramref name="gap"/> metres from a player going
+    /// <paramref name="playerSpeed"/> m/s: the player's, plus or minus what takes it back to the place
+    /// it wants to hold (<see cref="keepDistance"/>), so it stays within reach of it and in sight.
+    /// </summary>
+    public float PaceFor(float playerSpeed, float gap)
+    {
+        float correction = Math.Clamp((keepDistance - gap) * PlaceGain, -MaxPlaceCorrection, MaxPlaceCorrection);
+        float kmh = (MathF.Max(playerSpeed, 0f) + correction) / GameUtils.ToMetersPerSecs;
+        return Math.Clamp(kmh, LeastPace, clampSpeedAt);
     }
 
     // the finish time is taken where the line lies between this step and the last

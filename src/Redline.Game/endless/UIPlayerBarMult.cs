@@ -2,10 +2,11 @@ using Redline.Engine;
 
 namespace Redline.Game;
 
-/// <summary>One upgrade bar on a multi-mode player card: the upgrade's icon and a fill of level / 10.</summary>
+/// <summary>One upgrade bar on a multi-mode player card: the upgrade's icon and name and a fill of level / 10.</summary>
 public class UIPlayerBarMult : Behaviour
 {
     public Image? icon;
+    public Text? label;
     public Image? bar;
 
     public void SetProgress(int v1, Sprite? sp)

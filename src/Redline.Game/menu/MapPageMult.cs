@@ -23,7 +23,7 @@ public class MapPageMult : Behaviour
             var bet = bets[i];
             var item = worldItemList[i];
             if (!item) continue;
-            item!.SetValues(i, bet.title, bet.betPrice, string.Format(CultureInfo.InvariantCulture, "{0} M", bet.distance),
+            item!.SetValues(i, bet.title, bet.betPrice, string.Format(CultureInfo.InvariantCulture, "{0} km", bet.distance),
                 bet.playerCount.ToString(CultureInfo.InvariantCulture), WorldIcon(bet.worldId));
         }
     }

@@ -35,6 +35,7 @@ public class UIWorldItem : Behaviour
         comingSoon = false;
         var info = config.worldInfo[id];
         if (worldTitle) worldTitle!.text = info.worldName;
+        if (worldIcon && info.worldIcon is not null) worldIcon!.sprite = info.worldIcon;
         if (priceText)
         {
             priceText!.gameObject.SetActive(true);

@@ -21,6 +21,10 @@ public sealed class SettingsPage : Behaviour
     public Text?[] keyLabels = Array.Empty<Text?>();
     /// <summary>Shown while a key is awaited.</summary>
     public GameObject? waitingHint;
+    /// <summary>The hint's text: what to do, or why the key just pressed cannot be taken.</summary>
+    public Text? waitingText;
+
+    public const string WaitingPrompt = "Press the new key  (Escape keeps the old one)";
 
     GameSettings settings = new();
     int waitingFor = -1;
@@ -89,6 +93,7 @@ public sealed class SettingsPage : Behaviour
         if (pressed is null || !TryParseSlot(pressed.name, out var action, out int slot)) return;
         waitingFor = (int)action * KeyBindingSet.Slots + slot;
         ControlBindings.Current.Suspended = true;
+        Set(waitingText, WaitingPrompt);
         Refresh();
     }
 
@@ -106,6 +111,12 @@ public sealed class SettingsPage : Behaviour
             if (!Input.GetKeyDown(key)) continue;
             var action = (DriveAction)(waitingFor / KeyBindingSet.Slots);
             int slot = waitingFor % KeyBindingSet.Slots;
+            if (KeyBindingSet.Reserved(action, key) is { } taken)
+            {
+                // the page keeps waiting and says why
+                Set(waitingText, taken + ": press another key");
+                return;
+            }
             StopWaiting();
             settings.keys.Assign(action, slot, key);
             Changed(keysChanged: true);

@@ -6,7 +6,7 @@ public static class GameUtils
     /// <summary>km/h to m/s.</summary>
     public const float ToMetersPerSecs = 0.2777778f;
 
-    // The race HUD asks for the timer every frame; the text only changes every tenth of a second.
+    // The race HUD asks for the timer every frame; the text only changes every hundredth of a second.
     [ThreadStatic] static long _lastTimerKey;
     [ThreadStatic] static string? _lastTimerText;
 
@@ -16,19 +16,27 @@ public static class GameUtils
     /// <summary>The number format leaves a text as it is, so labels that are already text pass through.</summary>
     public static string GetValueFormated(string text) => string.Format("{0:n0}", text);
 
-    /// <summary>Race timer "minutes:seconds:tenths" ("{0:00}:{1:00}:{2:00}"); negative times read as zero.</summary>
+    /// <summary>
+    /// Race timer "minutes:seconds:hundredths" ("{0:00}:{1:00}:{2:00}"); negative times read as zero.
+    /// A two-digit last field holds hundredths: tenths in it read 17.91 s as "00:17:09".
+    /// </summary>
     public static string MMSSFF(float seconds)
     {
-        float t = MathF.Max(seconds, 0f);
-        int minutes = (int)MathF.Floor(t / 60f);
-        int secs = (int)MathF.Floor(t % 60f);
-        int tenths = (int)MathF.Floor(t * 10f % 10f);
-        long key = (long)minutes * 1000 + secs * 10 + tenths;
+        var (minutes, secs, hundredths) = ClockParts(seconds);
+        long key = (long)minutes * 10000 + secs * 100 + hundredths;
         if (_lastTimerText is null || key != _lastTimerKey)
         {
-            _lastTimerText = $"{minutes:00}:{secs:00}:{tenths:00}";
+            _lastTimerText = $"{minutes:00}:{secs:00}:{hundredths:00}";
             _lastTimerKey = key;
         }
         return _lastTimerText;
+    }
+
+    /// <summary>Whole minutes, seconds and hundredths of a time (negative reads as zero).</summary>
+    public static (int minutes, int seconds, int hundredths) ClockParts(float seconds)
+    {
+        // a hair over, so that 17.91 (stored as 17.9099998) is 1791 hundredths, not 1790
+        int total = (int)MathF.Floor(MathF.Max(seconds, 0f) * 100f + 0.001f);
+        return (total / 6000, total / 100 % 60, total % 100);
     }
 }

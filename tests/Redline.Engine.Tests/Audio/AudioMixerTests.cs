@@ -384,12 +384,28 @@ public sealed class AudioMixerTests
     [InlineData(AudioChannel.Effects, 0.5f, 1f, 0.5f)]
     [InlineData(AudioChannel.Effects, 1f, 0.2f, 0.1f)]
     [InlineData(AudioChannel.Music, 0f, 1f, 0f)]
+    [InlineData(AudioChannel.Engine, 1f, 0.2f, 0.1f)]     // engines and the interface follow the effects volume
+    [InlineData(AudioChannel.Interface, 0.3f, 0.5f, 0.25f)]
     public void MusicAndEffectsVolumesScaleTheirOwnChannelOnly(AudioChannel channel, float music, float effects, float expected)
     {
         mixer.MusicVolume = music;
         mixer.EffectsVolume = effects;
         Play(Constant(0.5f, 100), new AudioEmitter { channel = channel });
         Assert.Equal(expected, Mix(10)[0], 5);
+    }
+
+    [Theory]
+    [InlineData(AudioChannel.Effects)]
+    [InlineData(AudioChannel.Music)]
+    [InlineData(AudioChannel.Engine)]
+    [InlineData(AudioChannel.Interface)]
+    public void A_bus_level_scales_its_own_bus_under_the_players_volume(AudioChannel bus)
+    {
+        mixer.SetBusLevel(bus, 0.5f);
+        mixer.MusicVolume = mixer.EffectsVolume = 0.5f;
+        Play(Constant(0.8f, 100), new AudioEmitter { channel = bus });
+        Play(Constant(0.1f, 100), new AudioEmitter { channel = bus == AudioChannel.Effects ? AudioChannel.Interface : AudioChannel.Effects });
+        Assert.Equal(0.8f * 0.5f * 0.5f + 0.1f * 0.5f, Mix(10)[0], 5);
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public class ControlNamesTests
     [InlineData("SettingsBack", true)]
     [InlineData("GarageTab2", true)]        // numbered by a method
     [InlineData("World3", true)]            // numbered by a prefix
+    [InlineData("ModeFreeRide", true)]      // from a table of names
+    [InlineData("BoosterShield", true)]
     [InlineData("12", true)]                // a level button
     [InlineData("BuyButton0 (1)", true)]    // a car's unlock key
     [InlineData("Gsa", false)]

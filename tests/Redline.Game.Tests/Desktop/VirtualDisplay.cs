@@ -4,8 +4,7 @@ namespace Redline.Game.Tests.Desktop;
 
 /// <summary>
 /// A private Xvfb server on a free display number, for the tests that open the game's window (and
-/// those that drive it with xdotool, which needs to know the display). Xvfb takes the display's
-/// lock itself, so of two runs that pick the same number at once the one that loses moves on. Stopped on dispose.
+/// those that drive it with xdotool, which needs to know the display). Stopped on dispose.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -19,31 +18,19 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
-        for (int n = 140 + Environment.ProcessId % 50; n < 400; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !p.HasExited; i++)
-            {
-                // the socket may be another run's server that took the number a moment before ours:
-                // ours then gives up on the lock and exits, so only a server still running is ours
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    Thread.Sleep(150);
-                    if (!p.HasExited) return new VirtualDisplay(p, ":" + n);
-                    break;
-                }
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited) { kill(p.Id, SigTerm); p.WaitForExit(5000); }
-            p.Dispose();
-        }
-        throw new InvalidOperationException("could not start Xvfb on any display");
+        // -displayfd: the server picks a free number itself, takes its lock, and writes the number only
+        // once it accepts connections, so what we read is our own server and it is ready
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(60_000) && int.TryParse(line.Result, out var n) && !p.HasExited)
+            return new VirtualDisplay(p, ":" + n);
+        if (!p.HasExited) { kill(p.Id, SigTerm); p.WaitForExit(5000); }
+        p.Dispose();
+        throw new InvalidOperationException("could not start Xvfb");
     }
 
     /// <summary>Runs xdotool on this display; returns its output (throws when it fails).</summary>

@@ -67,6 +67,37 @@ public class MultiModeTests
     }
 
     [Fact]
+    public void A_matched_rival_is_near_the_player_s_level_wears_one_of_many_avatars_and_both_cards_name_their_upgrades()
+    {
+        Data.Coins = 100000;
+        var avatars = new HashSet<Sprite?>();
+        int playerLevel = Data.Level;
+        for (int match = 0; match < 6; match++)
+        {
+            Match(0);
+            var rival = Screen.player2!;
+            // a level-1 player met rivals of any level up to 99
+            Assert.InRange(Screen.opponentLevel, Math.Max(1, playerLevel - MultiModeUI.OpponentLevelSpread), playerLevel + MultiModeUI.OpponentLevelSpread);
+            Assert.Equal(NumberStrings.Int(Screen.opponentLevel), rival.pLevelText!.text);
+            Assert.NotSame(Screen.player1!.playerImg!.sprite, rival.playerImg!.sprite);
+            avatars.Add(rival.playerImg.sprite);
+            // the pot counted up, the race is offered: back to the garage for the next match instead
+            host.StepSeconds(1.2f);
+            UIManager.Existing!.ShowPage(UIScreens.GarageScreen);
+            host.Step();
+        }
+        Assert.True(avatars.Count >= 3, $"{avatars.Count} different avatars in six matches");
+
+        foreach (var card in new[] { Screen.player1!, Screen.player2! })
+            for (int i = 0; i < card.playerUpgradeData.Length; i++)
+            {
+                var bar = card.playerUpgradeData[i]!;
+                Assert.Equal(UICarUpgradeItem.playerData[i], bar.label!.text);
+                Assert.Same(card.upgradeIcon[i], bar.icon!.sprite);
+            }
+    }
+
+    [Fact]
     public void Cancelling_the_search_costs_nothing_and_a_bet_too_dear_keeps_the_choice_but_still_counts_the_final_challenge()
     {
         Data.Coins = 1000;
@@ -89,16 +120,21 @@ public class MultiModeTests
     }
 
     [Fact]
-    public void The_bet_cards_show_the_configured_stakes_and_prizes()
+    public void The_bet_cards_show_the_configured_stakes_and_prizes_their_distance_and_their_world_s_own_icon()
     {
         host.Click(EndlessControls.MultiMap);
         host.Step();
         var bets = Configurations.Instance.bets;
+        var worlds = Configurations.Instance.worldInfo;
         var cards = GameObject.Find("Bets")!.GetComponent<MapPageMult>()!.worldItemList;
         Assert.Equal(6, bets.Length);
+        // every world its own picture (they all showed the same globe)
+        Assert.Equal(worlds.Count, worlds.Select(w => w.worldIcon).Distinct().Count());
         for (int i = 0; i < bets.Length; i++)
         {
             Assert.Equal(bets[i].title, cards[i]!.worldTitle!.text);
+            Assert.Same(worlds[bets[i].worldId].worldIcon, cards[i]!.worldIcon!.sprite);
+            Assert.Equal($"{bets[i].distance.ToString(System.Globalization.CultureInfo.InvariantCulture)} km", cards[i]!.targetText!.text); // not "1 M"
             // the stake and the prize as plain numbers, like the world prices
             Assert.Equal(bets[i].betPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.priceText!.text);
             Assert.Equal((2 * bets[i].betPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), cards[i]!.winnerPrizeText!.text);
@@ -117,6 +153,8 @@ public class MultiModeTests
         Assert.True(last.worldId >= Configurations.Instance.WorldCount);
         Assert.Equal("Coming Soon!", last.worldTitle!.text);
         Assert.Equal("$$", last.priceText!.text);
+        for (int i = 0; i < Configurations.Instance.WorldCount; i++) // each world by its own picture
+            Assert.Same(Configurations.Instance.worldInfo[i].worldIcon, map.worldItemList[i]!.worldIcon!.sprite);
 
         Data.Coins = 4000;
         var world1 = map.worldItemList[1]!;

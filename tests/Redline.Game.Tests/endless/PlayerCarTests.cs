@@ -119,6 +119,10 @@ public class PlayerCarTests
     {
         var f = new RaceCarFixture(mode);
         var car = f.Car;
+        var hud = UIManager.Existing!.inGamePage!;
+        // the HUD shows the health where hits cost it: a heart a point
+        Assert.Equal(costs, hud.healthObj!.activeInHierarchy);
+        Assert.Equal(GamePlay.MAX_HEALTH, hud.HeartsShown);
         var traffic = f.Obstacle(traffic: true, ahead: 400f);
         float before = f.Body.velocity.Z;
         car.HandleContact(traffic);
@@ -126,8 +130,10 @@ public class PlayerCarTests
         Assert.True(car.IsOnCollisionEffect);
         Assert.True(car.pEffect!.alreadyBlinking);
         Assert.Equal(before * 0.5f, f.Body.velocity.Z, 1);
+        f.host.Step();
+        Assert.Equal(costs ? 1 : 2, hud.HeartsShown);
 
-        f.host.StepSeconds(0.9f);
+        f.host.StepSeconds(0.85f);
         float v = f.Body.velocity.Z;
         car.HandleContact(traffic);
         Assert.Equal(costs ? 1 : 2, f.Play.CarHealth);
@@ -188,6 +194,64 @@ public class PlayerCarTests
         Assert.Equal(GamePlay.MAX_HEALTH, f.Play.CarHealth);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Down_brakes_in_every_scheme_two_seconds_take_180_km_h_well_down_and_the_car_drives_on_after(int scheme)
+    {
+        // Down only took the throttle off: two seconds of it at 180 km/h changed nothing you could see
+        var f = new RaceCarFixture(GameMode.FreeRide, inputMode: scheme);
+        float start = 180f * GameUtils.ToMetersPerSecs;
+        f.Body.velocity = new Vector3(0f, 0f, start);
+        f.host.Press(Content.RaceHudControls.Brake);
+        f.host.StepSeconds(2f);
+        float braked = f.Body.velocity.Z;
+        Assert.InRange(braked / GameUtils.ToMetersPerSecs, 90f, 125f);
+        f.host.StepSeconds(10f);
+        Assert.Equal(0f, f.Body.velocity.Z, 2); // held, it stops the car, and never backs it up
+
+        f.host.Release(Content.RaceHudControls.Brake);
+        if (scheme != 2) f.host.Press(Content.RaceHudControls.Gas);
+        f.host.StepSeconds(2f);
+        Assert.True(f.Body.velocity.Z > 15f, $"{f.Body.velocity.Z} m/s after letting go");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void The_car_drives_at_its_upgraded_top_speed_before_the_crashes_that_end_a_run_and_after_the_continue(int speedLevel)
+    {
+        // the start speed carried the car above its top speed until its first crash: 176, then 147 on the read-out
+        var f = new RaceCarFixture(GameMode.Single, inputMode: 2);
+        PlayerDataPersistant.Instance.SetCarUpgradeValue(f.Car.carId, (int)PlayerDataType.MaxSpeed, speedLevel);
+        UIManager.Existing!.RestartFromGame(); // the next race's car has the upgrade
+        f.host.StepSeconds(0.5f);
+        f.ClearTraffic();
+        var car = f.Car;
+        float top = (car.maxSpeedMin + (car.maxSpeedMax - car.maxSpeedMin) / 10f * speedLevel) * GameUtils.ToMetersPerSecs;
+        Assert.Equal(top, car.maxSpeed * GameUtils.ToMetersPerSecs, 2);
+        // throttle and start boost push while at or under the top speed: it settles up to one push above it
+        float band = MathF.Max(car.forwardAcc, car.forwardAccNitro) * FollowPlayer.NormalFixedStep + 0.05f;
+        f.host.StepSeconds(6f);
+        Assert.InRange(f.Body.velocity.Z, top - 0.5f, top + band);
+
+        // two hits a few seconds apart: out of health, the run ends on the continue offer
+        for (int hit = 0; hit < 2; hit++)
+        {
+            var obstacle = f.Obstacle(traffic: true, ahead: 400f);
+            car.HandleContact(obstacle);
+            Redline.Engine.Object.Destroy(obstacle.gameObject);
+            f.host.StepSeconds(1.5f);
+        }
+        Assert.True(f.StepUntil(() => GameObject.Find("SaveMePanel") is { activeInHierarchy: true }, 5f));
+        PlayerDataPersistant.Instance.Coins += GameOverPage.SAVE_ME_COST;
+        f.host.Click(Content.RaceHudControls.SaveMe);
+        f.host.StepSeconds(8f);
+        Assert.Equal(GamePlay.MAX_HEALTH, f.Play.CarHealth);
+        Assert.InRange(f.Body.velocity.Z, top - 0.5f, top + band);
+    }
+
     [Fact]
     public void An_untagged_obstacle_slows_and_bounces_the_car_but_costs_no_health()
     {
@@ -200,6 +264,29 @@ public class PlayerCarTests
         Assert.Equal(before * 0.5f, f.Body.velocity.Z, 1);
         Assert.True(car.timeLostForHit > 0.49f);
         Assert.True(car.goOneLaneDx || car.goOneLaneSx);
+    }
+
+    [Fact]
+    public void The_resistance_upgrade_shortens_the_slow_down_after_a_hit()
+    {
+        // it lengthened it: every level bought made a hit cost more time
+        var f = new RaceCarFixture(GameMode.FreeRide);
+        var lost = new float[2];
+        int[] levels = { 1, PlayerDataPersistant.Instance.GetPlayerData(f.Car.carId).maxResistance };
+        Assert.True(levels[1] > 2);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            PlayerDataPersistant.Instance.SetCarUpgradeValue(f.Car.carId, (int)PlayerDataType.MaxResistance, levels[i]);
+            UIManager.Existing!.RestartFromGame();
+            f.host.StepSeconds(0.5f);
+            f.Car.HandleContact(f.Obstacle(traffic: true, ahead: 400f));
+            lost[i] = f.Car.timeLostForHit;
+        }
+        float range = f.Car.resistanceMax - f.Car.resistanceMin;
+        Assert.Equal(f.Car.resistanceMax - range / 10f, lost[0], 3);
+        Assert.Equal(f.Car.resistanceMax - range / 10f * levels[1], lost[1], 3);
+        Assert.True(lost[1] < lost[0]);
+        Assert.Equal("Resistance", UICarUpgradeItem.playerData[(int)PlayerDataType.MaxResistance]);
     }
 
     [Theory]
@@ -326,7 +413,8 @@ public class PlayerCarTests
         var car = play.player!;
         Assert.False(car.isDead);
         Assert.False(car.PlayerIsStopping);
-        Assert.InRange(car.Speed, 55f, 61f);
+        float top = car.maxSpeed * GameUtils.ToMetersPerSecs; // set off at the start speed, no faster than its top
+        Assert.InRange(car.Speed, top - 1f, MathF.Min(top, 60f) + 2f);
         f.host.StepSeconds(2f);
         Assert.True(play.GamePlayTime < GamePlay.TimeTrialSeconds); // the clock runs
         Assert.True(car.distance > 100f);

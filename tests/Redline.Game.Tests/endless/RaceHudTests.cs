@@ -208,10 +208,10 @@ public class RaceHudTests
         play.GamePlayTime = 75.34f;
         Hud.UpdateDistanceTime();
         Assert.Equal("0001234", Hud.MeterReadout);
-        Assert.Equal("01:15:03", Hud.TimeReadout);
+        Assert.Equal("01:15:34", Hud.TimeReadout);
         play.GamePlayTime = 12.97f;
         Hud.UpdateDistanceTime();
-        Assert.Equal("00:12:09", Hud.TimeReadout);
+        Assert.Equal("00:12:97", Hud.TimeReadout);
     }
 
     [Theory]

@@ -366,4 +366,48 @@ public class TrafficTests
         Assert.False(rival.gameObject.activeSelf); // back in its pool
         Assert.Contains(host.Log, e => e.message.StartsWith("Multi race times: player", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(-12f)]
+    public void A_multi_race_s_rival_stays_within_reach_of_its_place_through_crashes_and_the_hud_shows_the_race(float keep)
+    {
+        // each crash left the rival running on at its speed, never to drop back: 90 m ahead after 20 s
+        var play = StartRace(GameMode.Multi, ghost: false);
+        var spawner = play.spawnManager!;
+        var rival = spawner.Rival!;
+        spawner.objectsToSpawn.RemoveAll(r => r.type == Type.TrafficVehicle);
+        spawner.DestroyAllObjects();
+        rival.keepDistance = keep;
+        var car = play.player!;
+        var progress = UIManager.Existing!.inGamePage!.multiProgress!;
+        Assert.True(progress.gameObject.activeInHierarchy);
+        Assert.Equal(string.Format("{0:n0} m", MultiRaceProgress.RaceLength), progress.lengthText!.text);
+        host.StepSeconds(6f);
+
+        float worst = 0f;
+        for (int frame = 0; frame < 60 * 16; frame++)
+        {
+            if (frame % 180 == 0 && frame < 60 * 10) // a crash every three seconds: half its speed gone at once
+            {
+                var wall = new GameObject("Wall") { layer = LayerMask.NameToLayer("Traffic") };
+                wall.AddComponent<BoxCollider>();
+                car.HandleContact(wall.GetComponent<BoxCollider>()!);
+                Redline.Engine.Object.Destroy(wall);
+            }
+            host.Step();
+            worst = MathF.Max(worst, MathF.Abs(rival.transform.position.Z - PlayerZ(play) - keep));
+        }
+        float gap = rival.transform.position.Z - PlayerZ(play);
+        Assert.True(worst < 20f, $"{worst:F1} m off its place of {keep} m");
+        Assert.InRange(gap, keep - 3f, keep + 3f); // back in its place once the player drives on
+
+        // the HUD: both cars on the track by how far they are to the finish, and the gap between them
+        float track = progress.track!.rect.width, start = car.StartDistance, finish = rival.finishLineZ;
+        Assert.Equal((PlayerZ(play) - start) / (finish - start), progress.playerMarker!.anchoredPosition.X / track, 2);
+        Assert.Equal((rival.transform.position.Z - start) / (finish - start), progress.rivalMarker!.anchoredPosition.X / track, 2);
+        float shown = rival.transform.position.Z - car.transform.position.Z; // as drawn
+        Assert.Equal($"{MathF.Round(MathF.Abs(shown))} m RIVAL {(keep > 0 ? "AHEAD" : "BEHIND")}", progress.GapReadout);
+        Assert.Matches(@"^00:\d\d:\d\d$", string.Join(":", progress.clockDigits.Select(d => d!.text)));
+    }
 }

@@ -38,16 +38,26 @@ public sealed class CourseAutopilot
     }
 
     readonly AutopilotSkills skills;
+    readonly NewcomerHabits? newcomer;
 
-    public CourseAutopilot(HeadlessHost host, CourseLayout layout, AutopilotPlan plan, AutopilotSkills skills = AutopilotSkills.All)
+    public CourseAutopilot(HeadlessHost host, CourseLayout layout, AutopilotPlan plan, AutopilotSkills skills = AutopilotSkills.All, NewcomerHabits? newcomer = null)
     {
         this.host = host;
         this.plan = plan;
         this.skills = skills;
+        this.newcomer = newcomer;
         line = new CourseLine(layout);
         lowest = float.MaxValue;
         foreach (var p in layout.pieces) lowest = MathF.Min(lowest, MathF.Min(p.entry.Y, p.exit.Y));
         PlanSpeeds(layout);
+        if (newcomer is not null)
+        {
+            // a new player judges every speed by eye: some too fast, some too slow
+            var random = new System.Random(newcomer.seed);
+            for (int i = 0; i < limits.Count; i++)
+                limits[i] = (limits[i].distance, limits[i].speed * (1f + newcomer.speedError * (2f * (float)random.NextDouble() - 1f)));
+            foreach (var j in jumps) j.speed *= 1f + newcomer.speedError * (2f * (float)random.NextDouble() - 1f);
+        }
     }
 
     public IReadOnlyList<(float distance, float speed)> SpeedLimits => limits;
@@ -190,11 +200,16 @@ public sealed class CourseAutopilot
             // the nitro lets go of the gas pedal by itself 1.5 s after firing: press it again
             if (nitroUsed && held.GetValueOrDefault(HudControls.Gas) && !gas.pressing) Set(HudControls.Gas, false);
 
+            // a new player looks again only now and then, and holds the keys as they were in between
+            bool judge = newcomer is null || frame % newcomer.thinkEvery == 0;
+            bool look = newcomer is null || frame % newcomer.steerEvery == 0;
+            if (!judge && !look) { host.Step(); continue; }
             if (grounded)
             {
-                if (Can(AutopilotSkills.Pace)) Speed(speed, Desired(u, sample.piece), flyingNitro: false);
+                if (!judge) { }
+                else if (Can(AutopilotSkills.Pace)) Speed(speed, Desired(u, sample.piece), flyingNitro: false);
                 else Set(HudControls.Gas, true);
-                if (Can(AutopilotSkills.Steer)) Steer(pos, fwd, carRight, speed, u, vc, left.input, right.input);
+                if (look && Can(AutopilotSkills.Steer)) Steer(pos, fwd, carRight, speed, u, vc, left.input, right.input);
                 Set(HudControls.TiltForward, false);
                 Set(HudControls.TiltBackward, false);
             }
@@ -243,6 +258,13 @@ public sealed class CourseAutopilot
     /// <summary>Holds the pedal of one side so its rising and falling input follows the wanted amount.</summary>
     void Track(string plus, string minus, float want, float plusInput, float minusInput)
     {
+        if (newcomer is not null)
+        {
+            // a keyboard player: the key is down or it is not
+            Set(plus, want > newcomer.steerThreshold);
+            Set(minus, want < -newcomer.steerThreshold);
+            return;
+        }
         const float Dead = 0.03f;
         if (want > Dead)
         {

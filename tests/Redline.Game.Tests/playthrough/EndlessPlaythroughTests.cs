@@ -209,7 +209,9 @@ public class EndlessPlaythroughTests
         Assert.True(Shown("GameOverPage"));
         Assert.False(play.canRessurect);
         int meters = (int)play.player!.distance;
-        Assert.InRange(meters, 3800, 4600);
+        // seventy seconds at about the car's top speed
+        float top = play.player.maxSpeed * GameUtils.ToMetersPerSecs;
+        Assert.InRange(meters, (int)(top * 66f), (int)(top * 75f));
         // through curves and forks the car kept to its lane on the road
         var runner = play.player.GetComponent<EndlessPlayer>()!;
         Assert.InRange(runner.TokenTrasversal, -0.8f, 0.8f);

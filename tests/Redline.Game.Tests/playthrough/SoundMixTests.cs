@@ -81,10 +81,12 @@ public sealed class SoundMixTests
         AssertHeadroom(race, capture.LimitedFrames, "race");
 
         run.dodge = false;   // hold the lane while the test sends cars past
-        run.host.Runtime.Audio.MusicVolume = 0f;   // and listen over the engine alone, as a player may
+        // and listen to the car alone: no music (as a player may choose), no chimes from the interface
+        run.host.Runtime.Audio.MusicVolume = 0f;
+        run.host.Runtime.Audio.SetBusLevel(AudioChannel.Interface, 0f);
         float right = PassBalance(run, side: 1), left = PassBalance(run, side: -1);
-        Assert.True(right > 2f, $"a car passing on the right: right ear {right:F1} dB over the left");
-        Assert.True(left < -2f, $"a car passing on the left: right ear {left:F1} dB over the left");
+        Assert.True(right > 3f, $"a car passing on the right: right ear {right:F1} dB over the left");
+        Assert.True(left < -3f, $"a car passing on the left: right ear {left:F1} dB over the left");
     }
 
     /// <summary>
@@ -95,18 +97,22 @@ public sealed class SoundMixTests
     {
         var player = run.Play.player!;
         var body = player.PlayerRigidbody!;
+        var spawner = run.Play.spawnManager!;
+        // a car of the traffic well ahead, settled on the road, is the one sent past
+        OpponentMovement? car = null;
+        for (var c = spawner.__opponents.Head; c is not null; c = c.next)
+            if (c.rb is not null && c.gameObject.activeInHierarchy && c.CurrentDistanceFromFromPlayer is > 150f and < 250f) { car = c; break; }
+        Assert.NotNull(car);
+        // the rest of the traffic and the coins near by leave the road: nothing else is run into, passed or picked up
+        ClearTrafficAround(spawner, car!, player.transform.position.Z, 140f);
         // into the middle of the road, so there is a lane on either side
         player.currentLane = PlayerMovement.MiddleLane;
         var middle = player.transform.position with { X = 0f };
         player.transform.position = middle;
         body.position = middle;
         run.Drive(1.5f);   // and the last pass dies away
-        // a car of the traffic well ahead, settled on the road, goes into the next lane
-        OpponentMovement? car = null;
-        for (var c = run.Play.spawnManager!.__opponents.Head; c is not null; c = c.next)
-            if (c.rb is not null && c.gameObject.activeInHierarchy && c.CurrentDistanceFromFromPlayer is > 40f and < 200f) { car = c; break; }
-        Assert.NotNull(car);
         var p = player.transform.position;
+        ClearTrafficAround(spawner, car!, p.Z, 60f);
         car!.canChangeLane = false;
         car.CurrentLane = GameCore.LANE_COUNT / 2 + side;
         // slow (the traffic keeps to its own speed, so that is set too), and placed where the rush
@@ -132,6 +138,17 @@ public sealed class SoundMixTests
         double left = 0, right = 0;
         for (int i = loudest; i < loudest + 3; i++) { left += w[i].RmsLeft * w[i].RmsLeft; right += w[i].RmsRight * w[i].RmsRight; }
         return (float)(10 * Math.Log10(right / left));
+    }
+
+    /// <summary>Takes the traffic and the coins within <paramref name="metres"/> of <paramref name="z"/> off the road, but for one car.</summary>
+    static void ClearTrafficAround(SpawnManager spawner, OpponentMovement keep, float z, float metres)
+    {
+        var near = new List<GameObject>();
+        for (var c = spawner.__opponents.Head; c is not null; c = c.next)
+            if (c != keep && MathF.Abs(c.transform.position.Z - z) < metres) near.Add(c.gameObject);
+        for (var b = spawner.__bonuses.Head; b is not null; b = b.next)
+            if (MathF.Abs(b.transform.position.Z - z) < metres) near.Add(b.gameObject);
+        foreach (var go in near) go.SetActive(false);
     }
 
     [Fact]

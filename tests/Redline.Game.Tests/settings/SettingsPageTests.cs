@@ -65,6 +65,25 @@ public class SettingsPageTests
     }
 
     [Fact]
+    public void A_key_button_refuses_R_and_says_why_and_keeps_waiting()
+    {
+        var page = OpenIn(SceneNames.CarSelection);
+        host.Click(SettingsPage.KeyButtonName(DriveAction.Nitro, 0));
+
+        Tap(KeyCode.R);
+        Assert.True(page.IsWaitingForKey);
+        Assert.Equal("R restarts the level: press another key", page.waitingText!.text);
+        Assert.Equal(KeyCode.Space, page.Settings.keys[DriveAction.Nitro, 0]);
+
+        Tap(KeyCode.N);
+        Assert.False(page.IsWaitingForKey);
+        Assert.Equal(KeyCode.N, page.Settings.keys[DriveAction.Nitro, 0]);
+        // the next wait starts with the plain prompt again
+        host.Click(SettingsPage.KeyButtonName(DriveAction.Nitro, 1));
+        Assert.Equal(SettingsPage.WaitingPrompt, page.waitingText.text);
+    }
+
+    [Fact]
     public void Every_setting_is_stored_and_applied_at_once_and_one_control_resets_them_all()
     {
         var page = OpenIn(SceneNames.CarSelection);

@@ -6,22 +6,26 @@ namespace Redline.Game.Tests.Util;
 public class GameUtilsTests
 {
     [Theory]
-    [InlineData(75.34f, "01:15:03")]
-    [InlineData(12.97f, "00:12:09")]
+    [InlineData(75.34f, "01:15:34")]
+    [InlineData(12.97f, "00:12:97")]
+    [InlineData(17.91f, "00:17:91")] // not "00:17:09": the last field is hundredths
+    [InlineData(17.09f, "00:17:09")]
     [InlineData(-5f, "00:00:00")]
     [InlineData(0f, "00:00:00")]
-    [InlineData(600.5f, "10:00:05")]
-    public void MMSSFF_shows_minutes_seconds_and_tenths(float seconds, string expected)
+    [InlineData(600.5f, "10:00:50")]
+    [InlineData(59.999f, "00:59:99")]
+    public void MMSSFF_shows_minutes_seconds_and_hundredths(float seconds, string expected)
     {
         Assert.Equal(expected, GameUtils.MMSSFF(seconds));
     }
 
     [Fact]
-    public void MMSSFF_changes_text_when_the_tenth_changes()
+    public void MMSSFF_changes_text_when_the_hundredth_changes()
     {
-        Assert.Equal("00:01:02", GameUtils.MMSSFF(1.25f));
-        Assert.Equal("00:01:03", GameUtils.MMSSFF(1.35f));
-        Assert.Equal("00:01:03", GameUtils.MMSSFF(1.36f));
+        Assert.Equal("00:01:25", GameUtils.MMSSFF(1.25f));
+        Assert.Equal("00:01:35", GameUtils.MMSSFF(1.35f));
+        Assert.Equal("00:01:35", GameUtils.MMSSFF(1.355f));
+        Assert.Equal("00:01:36", GameUtils.MMSSFF(1.36f));
     }
 
     [Fact]

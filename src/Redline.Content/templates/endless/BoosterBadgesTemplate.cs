@@ -7,8 +7,8 @@ using static Redline.Content.UiParts;
 namespace Redline.Content;
 
 /// <summary>
-/// The race HUD's booster marks in a column at the top left, under the banner: shield, magnet (with
-/// the bar of its time left), double coins, full nitro and the extra seconds. All hidden at first.
+/// The race HUD's booster marks in a column at the top left, under the banner and the health: shield,
+/// magnet (with the bar of its time left), double coins, full nitro and the extra seconds. All hidden at first.
 /// </summary>
 public static class BoosterBadgesTemplate
 {
@@ -19,7 +19,7 @@ public static class BoosterBadgesTemplate
     {
         var column = Fill(hud, "BoosterBadges");
         var badges = column.AddComponent<BoosterBadges>();
-        badges.firstSlot = new Vector2(24f, -EndlessControls.BannerRoom - 6f);
+        badges.firstSlot = new Vector2(24f, -EndlessControls.BannerRoom - RaceHudTemplate.HealthRoom);
         badges.pitch = Size.Y + 6f;
 
         var shield = Badge(column.transform, badges, "ShieldBadge", IconId.Shield, BoosterBadges.ShieldCaption, badges.shieldColor);

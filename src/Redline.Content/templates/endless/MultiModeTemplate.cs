@@ -35,6 +35,8 @@ public static class MultiModeTemplate
             var card = Panel(page.transform, "BetCard" + i.ToString(CultureInfo.InvariantCulture), Centre, new Vector2((col - 1) * 410f, 105f - row * 230f), new Vector2(390f, 215f), CardBlue);
             var item = card.gameObject.AddComponent<UIWorldItemMul>();
             item.worldTitle = Label(card.transform, "Title", "", Top, new Vector2(0f, -14f), new Vector2(370f, 40f), 30, Gold, bold: true);
+            // the bet's world, by its own icon (given from the world's entry when the page opens)
+            item.worldIcon = Icon(card.transform, "WorldIcon", IconId.Globe, TopLeft, new Vector2(16f, -14f), new Vector2(40f), new Color(1f, 1f, 1f, 0.9f));
             Label(card.transform, "DistanceCaption", "Distance", TopLeft, new Vector2(20f, -62f), new Vector2(170f, 30f), 22);
             item.targetText = Label(card.transform, "Distance", "", TopRight, new Vector2(-20f, -62f), new Vector2(170f, 30f), 22, bold: true);
             Label(card.transform, "StakeCaption", "Stake", TopLeft, new Vector2(20f, -94f), new Vector2(170f, 30f), 22);
@@ -98,6 +100,7 @@ public static class MultiModeTemplate
         var search = Rect(group.transform, "SearchPanel", Centre, new Vector2(CardX, CardY), new Vector2(CardWidth, CardHeight));
         Panel(search.transform, "Back", Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), SolidCard).raycastTarget = false;
         var searching = search.AddComponent<SearchPlayer>();
+        searching.dummyAvatar = AvatarArt.Sprites();
         var globe = Icon(search.transform, "Globe", IconId.Globe, Centre, new Vector2(0f, 60f), new Vector2(170f), Sky);
         searching.globe = globe.gameObject;
         Label(search.transform, "Text", "Searching for a rival...", Centre, new Vector2(0f, -70f), new Vector2(470f, 50f), 30, bold: true);
@@ -165,19 +168,25 @@ public static class MultiModeTemplate
         Label(t, "LevelCaption", "Level", TopLeft, new Vector2(24f, -100f), new Vector2(80f, 30f), 22, alignment: TextAnchor.MiddleLeft);
         info.pLevelText = Label(t, "Level", "", TopLeft, new Vector2(104f, -100f), new Vector2(70f, 30f), 22, Gold, TextAnchor.MiddleLeft, bold: true);
         info.worldText = Label(t, "World", "", TopRight, new Vector2(-24f, -100f), new Vector2(260f, 30f), 22, alignment: TextAnchor.MiddleRight);
-        var bars = new UIPlayerBarMult?[5];
+        // one row per upgrade: its icon (given by the card's refresh), its name, and the level bar
+        var bars = new UIPlayerBarMult?[UICarUpgradeItem.playerData.Length];
         for (int i = 0; i < bars.Length; i++)
         {
-            var back = Panel(t, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, -142f - i * 25f), new Vector2(420f, 15f), new Color(1f, 1f, 1f, 0.15f), 7f);
-            var fill = Panel(back.transform, "Fill", Centre, Vector2.Zero, new Vector2(420f, 15f), Sky, 7f);
+            float y = -140f - i * 27f;
+            var row = Rect(t, "Bar" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, y), new Vector2(432f, 24f));
+            var bar = row.AddComponent<UIPlayerBarMult>();
+            bar.icon = Icon(row.transform, "Icon", IconId.ArrowUp, Left, Vector2.Zero, new Vector2(22f), Gold);
+            bar.label = Label(row.transform, "Name", UICarUpgradeItem.playerData[i], Left, new Vector2(30f, 0f), new Vector2(130f, 24f), 17, alignment: TextAnchor.MiddleLeft);
+            var back = Panel(row.transform, "Track", Right, Vector2.Zero, new Vector2(262f, 14f), new Color(1f, 1f, 1f, 0.15f), 7f);
+            var fill = Panel(back.transform, "Fill", Centre, Vector2.Zero, new Vector2(262f, 14f), Sky, 7f);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillAmount = 0f;
-            var bar = back.gameObject.AddComponent<UIPlayerBarMult>();
             bar.bar = fill;
             bars[i] = bar;
         }
         info.playerUpgradeData = bars;
+        info.upgradeIcon = GarageTemplate.UpgradeIconSprites();
         info.multiTimeText = Label(t, "Time", "", Bottom, new Vector2(0f, 8f), new Vector2(300f, 46f), 36, bold: true);
         // the winner's badge hangs in the corner of the car's window
         info.winnderObj = Label(card.transform, "Winner", "WINNER", TopRight, new Vector2(-12f, -8f), new Vector2(180f, 50f), 34, Gold, bold: true).gameObject;

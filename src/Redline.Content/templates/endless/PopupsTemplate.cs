@@ -66,8 +66,11 @@ public static class PopupsTemplate
     /// <summary>A switch button: what it switches and a mark that reads on (a tick) or off (a cross).</summary>
     static CustomToggle Switch(Transform parent, string name, float x, string caption, IconId icon, SoundManager sound, string method)
     {
-        var button = Button(parent, name, Top, new Vector2(x, -284f), new Vector2(270f, 70f), Steel, caption, icon, 28);
+        var button = Button(parent, name, Top, new Vector2(x, -284f), new Vector2(270f, 70f), Steel, null, icon, 28);
         OnClick(button, sound, method);
+        // the caption between the picture on the left and the mark on the right
+        button.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-100f, 0f);
+        Label(button.transform, "Caption", caption, Centre, new Vector2(-6f, 0f), new Vector2(150f, 70f), 28, bold: true);
         var toggle = button.gameObject.AddComponent<CustomToggle>();
         toggle.img = Icon(button.transform, "State", IconId.Check, Right, new Vector2(-30f, 0f), new Vector2(34f), Gold);
         toggle.sp = new Sprite?[] { SpriteOf(IconId.Close), SpriteOf(IconId.Check) };

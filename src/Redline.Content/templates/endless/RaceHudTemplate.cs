@@ -22,6 +22,9 @@ public static class RaceHudTemplate
     static readonly Color SlowViolet = new(0.72f, 0.48f, 1f);
     static readonly Color HighSpeedAmber = new(1f, 0.55f, 0.1f, 0.9f);
     static readonly Color WrongRed = new(0.85f, 0.12f, 0.1f, 0.9f);
+    static readonly Color HeartRed = new(1f, 0.25f, 0.3f);
+    /// <summary>Height the health panel takes at the top left; the booster marks start under it.</summary>
+    public const float HealthRoom = 70f;
 
     public static InGameUIPage Create(Transform root)
     {
@@ -60,6 +63,19 @@ public static class RaceHudTemplate
         sure.gameObject.SetActive(false);
         hud.quitSureObj = sure.gameObject;
 
+        // ---- the multi-mode race: its length, both cars on a track to the finish, the gap, the clock ----
+        hud.multiProgress = MultiProgress(p, top - 96f);
+
+        // ---- health, top left: one heart per hit the car can still take ----
+        var health = UiParts.Panel(p, "HealthPanel", TopLeft, new Vector2(24f, top), new Vector2(184f, 60f), Glass, 18f);
+        health.raycastTarget = false;
+        Label(health.transform, "Caption", "HEALTH", Left, new Vector2(12f, 0f), new Vector2(90f, 30f), 17, Caption, TextAnchor.MiddleLeft, bold: true);
+        hud.healthHearts = new Image?[GamePlay.MAX_HEALTH];
+        for (int i = 0; i < hud.healthHearts.Length; i++)
+            hud.healthHearts[i] = Icon(health.transform, "Heart" + i, IconId.Heart, Right, new Vector2(-12f - (hud.healthHearts.Length - 1 - i) * 38f, 0f), new Vector2(34f), HeartRed);
+        hud.healthObj = health.gameObject;
+        hud.heartColor = HeartRed;
+
         // ---- the road sheet of the time trial ----
         var sheet = UiParts.Panel(p, "RoadSheetIndicator", Top, new Vector2(0f, top - 100f), new Vector2(220f, 60f), Go, 20f);
         var sheetTimer = sheet.gameObject.AddComponent<MiniTimeTrialTimer>();
@@ -97,7 +113,7 @@ public static class RaceHudTemplate
         {
             Scheme(p, hud, "InputMode0", steer: false, pedals: true, ControlSchemes.Hints[0]),
             Scheme(p, hud, "InputMode1", steer: true, pedals: true, ControlSchemes.Hints[1]),
-            Scheme(p, hud, "InputMode2", steer: true, pedals: false, ControlSchemes.Hints[2]),
+            Scheme(p, hud, "InputMode2", steer: true, pedals: false, ControlSchemes.Hints[2], brakeOnly: true),
         };
 
         var ready = Label(p, "ReadyGo", "READY", Centre, new Vector2(0f, 90f), new Vector2(800f, 160f), 120, Gold, bold: true);
@@ -108,6 +124,53 @@ public static class RaceHudTemplate
         hud.gameOverPage = GameOverPageTemplate.Create(p);
         page.SetActive(false);
         return hud;
+    }
+
+    static MultiRaceProgress MultiProgress(Transform parent, float y)
+    {
+        var panel = UiParts.Panel(parent, "MultiRacePanel", Top, new Vector2(0f, y), new Vector2(720f, 66f), Glass, 20f);
+        panel.raycastTarget = false;
+        var t = panel.transform;
+        var progress = panel.gameObject.AddComponent<MultiRaceProgress>();
+        Label(t, "Caption", "RACE", Left, new Vector2(16f, 13f), new Vector2(110f, 22f), 16, Caption, TextAnchor.MiddleLeft, bold: true);
+        progress.lengthText = Label(t, "Length", "1,000 m", Left, new Vector2(16f, -11f), new Vector2(120f, 30f), 24, alignment: TextAnchor.MiddleLeft, bold: true);
+
+        // the track: the start on the left, the finish (a trophy) on the right; you above it, the rival below
+        var bar = UiParts.Panel(t, "Track", Left, new Vector2(136f, 0f), new Vector2(270f, 8f), new Color(1f, 1f, 1f, 0.3f), 4f);
+        bar.raycastTarget = false;
+        progress.track = UI.RectOf(bar.gameObject);
+        Icon(bar.transform, "Finish", IconId.Trophy, Right, new Vector2(24f, 0f), new Vector2(28f), Gold);
+        progress.rivalMarker = Marker(bar.transform, "RivalMarker", Stop, "RIVAL", below: true);
+        progress.playerMarker = Marker(bar.transform, "PlayerMarker", Go, "YOU", below: false);
+
+        progress.gapText = Label(t, "Gap", "0", Left, new Vector2(446f, 11f), new Vector2(60f, 30f), 26, alignment: TextAnchor.MiddleRight, bold: true);
+        Label(t, "GapUnit", "m", Left, new Vector2(510f, 11f), new Vector2(24f, 30f), 20, Caption, TextAnchor.MiddleLeft, bold: true);
+        progress.gapWordText = Label(t, "GapWord", "SIDE BY SIDE", Left, new Vector2(446f, -15f), new Vector2(120f, 20f), 14, Caption, TextAnchor.MiddleLeft, bold: true);
+
+        var clock = UiParts.Rect(t, "Clock", Right, new Vector2(-12f, 0f), new Vector2(140f, 56f));
+        progress.clockDigits = new Text?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 44f;
+            progress.clockDigits[i] = Label(clock.transform, "Clock" + i, "00", Centre, new Vector2(x, 0f), new Vector2(40f, 38f), 26, bold: true);
+            if (i < 2) Label(clock.transform, "Colon" + i, ":", Centre, new Vector2(x + 22f, 0f), new Vector2(10f, 38f), 24, Caption, bold: true);
+        }
+        panel.gameObject.SetActive(false);
+        return progress;
+    }
+
+    /// <summary>A car on the progress track: a coloured disc with its caption, centred on its place, above or below the track.</summary>
+    static RectTransform Marker(Transform track, string name, Color color, string caption, bool below)
+    {
+        float side = below ? -1f : 1f;
+        var marker = UiParts.Rect(track, name, Left, new Vector2(0f, 6f * side), new Vector2(22f, 22f));
+        var disc = UiParts.Panel(marker.transform, "Disc", Centre, Vector2.Zero, new Vector2(20f, 20f), color, 10f);
+        disc.raycastTarget = false;
+        Icon(disc.transform, "Car", IconId.Car, Centre, Vector2.Zero, new Vector2(15f), Color.white);
+        Label(marker.transform, "Caption", caption, Centre, new Vector2(0f, 18f * side), new Vector2(60f, 16f), 12, color, bold: true);
+        var rect = UI.RectOf(marker);
+        rect.pivot = Centre; // its place on the track is its middle
+        return rect;
     }
 
     /// <summary>A row of digit cells, most significant first.</summary>
@@ -165,7 +228,7 @@ public static class RaceHudTemplate
         return fill;
     }
 
-    static GameObject Scheme(Transform parent, InGameUIPage hud, string name, bool steer, bool pedals, string? hint)
+    static GameObject Scheme(Transform parent, InGameUIPage hud, string name, bool steer, bool pedals, string? hint, bool brakeOnly = false)
     {
         var panel = Fill(parent, name);
         var t = panel.transform;
@@ -179,6 +242,9 @@ public static class RaceHudTemplate
             Hold(t, hud, RaceHudControls.Brake, BottomRight, new Vector2(-220f, 30f), new Vector2(150f, 170f), IconId.ArrowDown, Stop, nameof(InGameUIPage.OnDownPointer));
             Hold(t, hud, RaceHudControls.Gas, BottomRight, new Vector2(-30f, 30f), new Vector2(170f, 230f), IconId.ArrowUp, Go, nameof(InGameUIPage.OnUpPointer));
         }
+        // the throttle looks after itself, the brake is still the driver's (Down)
+        if (brakeOnly)
+            Hold(t, hud, RaceHudControls.Brake, BottomRight, new Vector2(-30f, 96f), new Vector2(130f, 130f), IconId.ArrowDown, Stop, nameof(InGameUIPage.OnDownPointer));
         if (hint is not null)
         {
             var box = UiParts.Panel(t, "Hint", steer ? BottomRight : BottomLeft, new Vector2(steer ? -30f : 30f, 30f), new Vector2(330f, 50f), Glass, 18f);

@@ -18,7 +18,10 @@ public static class GarageTemplate
     const float ViewShare = 0.69f;
     static readonly Vector2 ViewTop = new(ViewShare * 0.5f, 1f), ViewBottom = new(ViewShare * 0.5f, 0f);
     static readonly string[] TabCaptions = { "UPGRADE", "PAINT", "STICKERS", "RIMS" };
-    static readonly IconId[] UpgradeIcons = { IconId.ArrowUp, IconId.Next, IconId.Pause, IconId.NitroFlame, IconId.Gear };
+    static readonly IconId[] UpgradeIcons = { IconId.ArrowUp, IconId.Next, IconId.Shield, IconId.NitroFlame, IconId.Gear };
+
+    /// <summary>The five upgrades' icons, in the order of their rows (the multi-mode cards show them too).</summary>
+    public static Sprite?[] UpgradeIconSprites() => UpgradeIcons.Select(i => (Sprite?)SpriteOf(i)).ToArray();
 
     public static UIGaragePage Create(Transform endlessRoot, out Text coins)
     {
@@ -43,7 +46,7 @@ public static class GarageTemplate
         manager.carPreviews = showroom.cars;
         manager.spCust = new Sprite?[] { SpriteOf(IconId.Lock), SpriteOf(IconId.Check) };
         manager.sp = new Sprite?[] { TabMarks.Off, TabMarks.On };
-        manager.upgradeIcon = UpgradeIcons.Select(i => (Sprite?)SpriteOf(i)).ToArray();
+        manager.upgradeIcon = UpgradeIconSprites();
         manager.stickers = Enumerable.Range(0, StickerArt.Count).Select(i => (Sprite?)StickerArt.ItemSprite(i)).ToArray();
         manager.rims = Enumerable.Range(0, RimArt.Count).Select(i => (Sprite?)RimArt.ItemSprite(i)).ToArray();
         page.carCustomize = manager;

@@ -10,8 +10,8 @@ namespace Redline.Game;
 public sealed class UICarUpgradeItem : Behaviour
 {
     public const int BASE_COST = 100;
-    /// <summary>Row titles by upgrade index (the order of <see cref="PlayerDataType"/>).</summary>
-    public static readonly string[] playerData = { "Acceleration", "Max Speed", "Brake", "Nitro", "Grip" };
+    /// <summary>Row titles by upgrade index (the order of <see cref="PlayerDataType"/>); the third is the resistance to hits, not a brake.</summary>
+    public static readonly string[] playerData = { "Acceleration", "Max Speed", "Resistance", "Nitro", "Grip" };
 
     public Text? titleTxt;
     public Text? costText;
