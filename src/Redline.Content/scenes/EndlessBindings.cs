@@ -10,7 +10,7 @@ public static class EndlessBindings
         // the car menu's controls come first; they are hidden while the endless mode shows
         var forward = new List<string>(enter)
         {
-            EndlessControls.Resume, EndlessControls.PurchaseOk, EndlessControls.Restart,
+            EndlessControls.Resume, EndlessControls.PurchaseOk, RaceHudControls.SaveMe, EndlessControls.Restart,
             EndlessControls.LandingPlay, GarageControls.BuyItem, EndlessControls.SingleMap, GarageControls.BuyCar, EndlessControls.Day, EndlessControls.Modes[0],
         };
         keys.Bind(KeyCode.Return, forward.ToArray());
