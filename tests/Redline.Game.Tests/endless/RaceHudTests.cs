@@ -261,6 +261,27 @@ public class RaceHudTests
     }
 
     [Fact]
+    public void The_pause_card_lays_its_rows_out_apart_and_inside_the_card()
+    {
+        StartRace(GameMode.Single);
+        host.Click(EndlessControls.Pause);
+        host.Step();
+        string[] rows =
+        {
+            EndlessControls.ControlScheme, EndlessControls.Quality, EndlessControls.MusicSwitch, EndlessControls.SoundSwitch,
+            EndlessControls.Resume, EndlessControls.Quit, EndlessControls.OptionsBack,
+        };
+        var card = GameObject.Find("OptionsPopup")!.GetComponent<RectTransform>()!.screenRect;
+        var rects = rows.Select(n => GameObject.Find(n)!.GetComponent<RectTransform>()!.screenRect).ToArray();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Assert.True(card.x <= rects[i].x && rects[i].xMax <= card.xMax && card.y <= rects[i].y && rects[i].yMax <= card.yMax, $"{rows[i]} leaves the card");
+            for (int j = i + 1; j < rows.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{rows[i]} overlaps {rows[j]}");
+        }
+    }
+
+    [Fact]
     public void The_multi_quit_wants_a_second_tap_within_three_seconds()
     {
         var play = StartRace(GameMode.Multi);
