@@ -383,12 +383,22 @@ public class PlayerCarTests
         var f = new RaceCarFixture(GameMode.FreeRide);
         var car = f.Car;
         var body = car.carCust!.paint!.gameObject;
+        var lamps = car.transform.Find("Lights")!.gameObject;
         car.Blink();
-        f.host.StepSeconds(1.5f);
+        int hidden = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            f.host.Step();
+            // the lamps go out and come back with the body: no pair of lights hanging in the air
+            Assert.Equal(body.activeSelf, lamps.activeSelf);
+            if (!body.activeSelf) hidden++;
+        }
+        Assert.True(hidden > 0, "never blinked");
         car.Blink();
         f.host.StepSeconds(0.6f);
         Assert.False(car.pEffect!.alreadyBlinking);
         Assert.True(body.activeSelf);
+        Assert.True(lamps.activeSelf);
     }
 
     [Theory]
