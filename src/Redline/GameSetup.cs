@@ -75,7 +75,7 @@ public static class GameSetup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Redline: cannot write the sound to '{options.AudioOut}': {e.Message}");
+            Console.Error.WriteLine($"Redline: cannot write the sound to '{options.AudioOut}' ({IoReason.Of(e)})");
             return null;
         }
     }
@@ -106,7 +106,10 @@ public static class GameSetup
         try { script = InputScript.Load(options.InputFile, Redline.Content.ControlNames.IsKnown); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Console.Error.WriteLine($"Redline: cannot read the input script: {e.Message}");
+            // a script's own faults name their line; a file that will not open says why in a few words
+            Console.Error.WriteLine(e is FormatException
+                ? $"Redline: cannot read the input script: {e.Message}"
+                : $"Redline: cannot read the input script '{options.InputFile}' ({IoReason.Of(e)})");
             return false;
         }
     }

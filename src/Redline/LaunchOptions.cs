@@ -56,11 +56,11 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
-            // a file flag needs a name: an empty one ("") is as good as none
+            // a file flag needs a name: an empty one ("") or blanks are as good as none
             string? FileValue()
             {
                 var v = Value();
-                return string.IsNullOrEmpty(v) ? null : v;
+                return string.IsNullOrWhiteSpace(v) ? null : v;
             }
             switch (flag)
             {

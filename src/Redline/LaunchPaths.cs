@@ -32,6 +32,7 @@ public static class LaunchPaths
             foreach (var store in stores)
                 if (full.Equals(store, PathComparison) || full.StartsWith(store + ".", PathComparison))
                     return $"{flag} '{path}' would write over the progress file {store} or its backup";
+            if (PlaceProblem(flag, path, full) is { } place) return place;
             if (FileKinds.Of(full) == PrefsFileKind.Special) continue; // /dev/null takes any number of outputs
             foreach (var (other, otherPath) in taken)
                 if (full.Equals(otherPath, PathComparison))
@@ -49,7 +50,21 @@ public static class LaunchPaths
         if (o.Screenshot is not null) yield return ("--screenshot", o.Screenshot);
     }
 
-    /// <summary>A regular file, or a new name whose nearest existing folder can take a file.</summary>
+    /// <summary>
+    /// A file to write must not be a folder, and its folder must exist: a mistyped folder would
+    /// otherwise be created without a word (and a mistyped progress file look like lost progress).
+    /// </summary>
+    static string? PlaceProblem(string flag, string path, string full)
+    {
+        if (FileKinds.Of(full) == PrefsFileKind.Folder) return $"{flag} '{path}' is a folder; it needs a file";
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || Directory.Exists(folder)) return null;
+        for (string? up = folder; up is not null && !Directory.Exists(up); up = Path.GetDirectoryName(up))
+            if (File.Exists(up)) return $"{flag} '{path}': {up} is a file, not a folder";
+        return $"{flag} '{path}': the folder {folder} does not exist (check the name, or create the folder first)";
+    }
+
+    /// <summary>A regular file, or a new name in an existing folder that can take a file.</summary>
     static string? StoreProblem(string path)
     {
         if (!TryCanonical(path, out var full)) return $"--prefs '{path}' is not a usable file name";
@@ -58,16 +73,11 @@ public static class LaunchPaths
         switch (FileKinds.Of(full))
         {
             case PrefsFileKind.File: return null;
-            case PrefsFileKind.Folder: return $"--prefs '{path}' is a folder; it needs a file";
             case PrefsFileKind.Special: return $"--prefs '{path}' is not a regular file (a FIFO, a device or a socket); it needs a file";
         }
+        if (PlaceProblem("--prefs", path, full) is { } place) return place;
         string? folder = Path.GetDirectoryName(full);
-        while (folder is not null && !Directory.Exists(folder))
-        {
-            if (File.Exists(folder)) return $"--prefs '{path}': {folder} is a file, not a folder";
-            folder = Path.GetDirectoryName(folder);
-        }
-        if (folder is null) return $"--prefs '{path}': no folder on the way exists";
+        if (folder is null) return $"--prefs '{path}' is not a usable file name";
         try
         {
             using (new FileStream(Path.Combine(folder, ".redline-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
@@ -75,7 +85,7 @@ public static class LaunchPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--prefs '{path}': cannot create a file in {folder} ({e.Message})";
+            return $"--prefs '{path}': cannot create a file in {folder} ({IoReason.Of(e)})";
         }
     }
 

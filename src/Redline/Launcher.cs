@@ -9,8 +9,12 @@ public static class Launcher
         error ??= options is null || options.ShowHelp ? null : LaunchPaths.Problem(options, Redline.Engine.PrefsPaths.DefaultFile());
         if (error is not null)
         {
+            // the reason first and last, so the usage between does not bury it
             Console.Error.WriteLine("Redline: " + error);
+            Console.Error.WriteLine();
             Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine("Redline: " + error);
             return 2;
         }
         if (options!.ShowHelp)

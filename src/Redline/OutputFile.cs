@@ -35,7 +35,7 @@ public sealed class OutputFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"cannot write {what} to '{path}': {e.Message}";
+            problem = $"cannot write {what} to '{path}' ({Redline.Engine.IoReason.Of(e)})";
             return null;
         }
     }
@@ -63,5 +63,5 @@ public sealed class OutputFile : IDisposable
         writer = null;
     }
 
-    void Report(Exception e) => errors.WriteLine($"Redline: cannot write {what} to '{Path}' any more ({e.Message}); the game goes on without it");
+    void Report(Exception e) => errors.WriteLine($"Redline: cannot write {what} to '{Path}' any more ({Redline.Engine.IoReason.Of(e)}); the game goes on without it");
 }

@@ -10,6 +10,8 @@ namespace Redline.Tests;
 internal sealed class TestDisk : IPrefsDisk
 {
     readonly IPrefsDisk real = PrefsDisk.Instance;
+    // the runtime hands the errno over as the HResult, as a real full disk does
+    const int NoSpaceErrno = 28;
 
     /// <summary>Paths that refuse to be read, as a file of mode 000 or of another user would.</summary>
     public readonly HashSet<string> Unreadable = new();
@@ -42,7 +44,7 @@ internal sealed class TestDisk : IPrefsDisk
         if (Full)
         {
             File.WriteAllBytes(path, bytes[..(bytes.Length / 2)].ToArray());
-            throw new IOException("No space left on device : '" + path + "'");
+            throw new IOException("No space left on device : '" + path + "'", NoSpaceErrno);
         }
         real.WriteDurably(path, bytes);
     }

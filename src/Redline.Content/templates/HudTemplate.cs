@@ -44,8 +44,8 @@ public static class HudTemplate
         var right = Pedal(root, HudControls.Right, BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), IconId.ArrowRight, Steel);
         var brake = Pedal(root, HudControls.Brake, BottomRight, new Vector2(-220f, 30f), new Vector2(150f, 170f), IconId.ArrowDown, Stop);
         var gas = Pedal(root, HudControls.Gas, BottomRight, new Vector2(-30f, 30f), new Vector2(170f, 230f), IconId.ArrowUp, Go);
-        var tiltBack = Button(root, HudControls.TiltBackward, BottomLeft, new Vector2(30f, 200f), new Vector2(150f, 96f), Steel, "Nose", IconId.ArrowUp, 24);
-        var tiltFwd = Button(root, HudControls.TiltForward, BottomLeft, new Vector2(200f, 200f), new Vector2(150f, 96f), Steel, "Nose", IconId.ArrowDown, 24);
+        var tiltBack = TiltButton(root, HudControls.TiltBackward, new Vector2(30f, 200f), IconId.ArrowUp, "NOSE UP");
+        var tiltFwd = TiltButton(root, HudControls.TiltForward, new Vector2(200f, 200f), IconId.ArrowDown, "NOSE DOWN");
         OnDown(gas.button, ui, nameof(MyUI.RaceDown));
         OnUp(gas.button, ui, nameof(MyUI.RaceUp));
         OnDown(tiltFwd, ui, nameof(MyUI.TiltForward));
@@ -105,6 +105,15 @@ public static class HudTemplate
             left = left.button.gameObject, right = right.button.gameObject, pausePanel = pausePanel, completedPanel = completed,
             totalStar = totalStar, pauseButton = pause, resumeButton = resume,
         };
+    }
+
+    /// <summary>A tilt control: its arrow over the words for the way it turns the car in the air.</summary>
+    static Button TiltButton(Transform root, string name, Vector2 position, IconId arrow, string caption)
+    {
+        var button = Button(root, name, BottomLeft, position, new Vector2(150f, 96f), Steel);
+        Icon(button.transform, "Icon", arrow, Centre, new Vector2(0f, 14f), new Vector2(46f));
+        Label(button.transform, "Caption", caption, Bottom, new Vector2(0f, 6f), new Vector2(146f, 30f), 20, bold: true);
+        return button;
     }
 
     /// <summary>A held control: a button whose press and release drive a pedal of the vehicle rig.</summary>

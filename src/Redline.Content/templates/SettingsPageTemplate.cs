@@ -21,7 +21,7 @@ public static class SettingsPageTemplate
     const float RowHeight = 56f, RowGap = 2f, CardWidth = 580f, CardHeight = 490f;
     /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
     const float BannerRoom = 80f;
-    static readonly string[] ActionNames = { "Gas", "Brake", "Steer left", "Steer right", "Tilt back", "Tilt forward", "Nitro", "Pause" };
+    static readonly string[] ActionNames = { "Gas", "Brake", "Steer left", "Steer right", "Nose up", "Nose down", "Nitro", "Pause" };
 
     /// <summary>Builds the page under <paramref name="canvas"/> and returns its component (on the page object itself).</summary>
     public static SettingsPage Create(GameObject canvas)
@@ -51,7 +51,7 @@ public static class SettingsPageTemplate
             new Color(1f, 1f, 1f, 0.7f));
         // shown over the heading while a key is awaited
         var hint = Panel(right, "WaitingHint", Top, new Vector2(0f, -10f), new Vector2(CardWidth - 30f, 44f), new Color(0.2f, 0.16f, 0.04f, 1f), 12f);
-        Label(hint.transform, "Text", "Press the new key  (Escape keeps the old one)", Centre, Vector2.Zero, new Vector2(CardWidth - 40f, 40f), 22, Gold, bold: true);
+        page.waitingText = Label(hint.transform, "Text", SettingsPage.WaitingPrompt, Centre, Vector2.Zero, new Vector2(CardWidth - 40f, 40f), 22, Gold, bold: true);
         hint.raycastTarget = false;
         page.waitingHint = hint.gameObject;
         hint.gameObject.SetActive(false);
@@ -76,6 +76,8 @@ public static class SettingsPageTemplate
         var back = Button(root, Back, Bottom, new Vector2(200f, 22f), new Vector2(260f, 64f), Go, "Back", IconId.Check, 30);
         OnClick(back, page, nameof(SettingsPage.Close));
 
+        // "Reset to defaults" asks first, over the page
+        page.confirm = ConfirmTemplate.Create(root);
         pageImage.gameObject.SetActive(false);
         return page;
     }

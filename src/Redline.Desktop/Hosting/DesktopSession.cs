@@ -13,7 +13,7 @@ internal sealed class DesktopSession : IDisposable
     readonly FontLibrary fonts;
     readonly StatsLayer stats;
     readonly AudioOutput audio;
-    readonly DesktopInput? devices;
+    readonly DesktopInput devices;
     readonly InputScriptPlayer? replay;
     readonly InputRecorder? recorder;
 
@@ -26,6 +26,9 @@ internal sealed class DesktopSession : IDisposable
     bool sizeOwed;
     bool minimised, focused = true;
     bool screenshotTaken, screenshotTried;
+    int screenshotsOwed;
+    /// <summary>An input script drives the game (until it has ended and the player takes over).</summary>
+    bool scripted;
 
     public bool Ready => renderer.ShaderReady;
 
@@ -39,11 +42,16 @@ internal sealed class DesktopSession : IDisposable
         runtime.MakeCurrent();
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var state = runtime.App;
+        (state.displayWidth, state.displayHeight) = WindowPlace.ScreenSize();
+        // a size kept from a bigger screen gives way to one that fits this one
+        var (width, height) = options.SizeForScreen?.Invoke(state.displayWidth, state.displayHeight) ?? (options.Width, options.Height);
+        var fitted = WindowPlace.Fitted(width, height, state.displayWidth, state.displayHeight);
+        if (fitted != (options.Width, options.Height)) WindowPlace.Resize(fitted.width, fitted.height);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         state.fullScreen = appliedFullScreen = options.Fullscreen;
-        (appliedWidth, appliedHeight) = (options.Width, options.Height);
-        (state.windowWidth, state.windowHeight) = (options.Width, options.Height);
+        (appliedWidth, appliedHeight) = (width, height);
+        (state.windowWidth, state.windowHeight) = (width, height);
         appliedVSync = options.VSync && !options.Unthrottled;
         if (!options.Unthrottled) state.vSync = appliedVSync;
         state.showFrameStats = appliedStats = options.ShowStats;
@@ -66,11 +74,10 @@ internal sealed class DesktopSession : IDisposable
 
         audio = AudioOutput.Start(runtime);
         if (options.Replay is not null) replay = new InputScriptPlayer(options.Replay);
-        else
-        {
-            recorder = options.Recorder ?? (options.RecordPath is not null ? new InputRecorder() : null);
-            devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
-        }
+        else recorder = options.Recorder ?? (options.RecordPath is not null ? new InputRecorder() : null);
+        scripted = replay is not null;
+        // read even while a script plays: its end hands the game back to the player's keys and mouse
+        devices = new DesktopInput(runtime.Input, recorder, message => runtime.Log.Write(LogLevel.Warning, message));
 
         if (options.StartScene is not null) runtime.Scenes.SwitchNow(options.StartScene);
     }
@@ -79,7 +86,7 @@ internal sealed class DesktopSession : IDisposable
     /// Recorded and replayed runs step the game by exactly one frame time per frame, as the headless
     /// host does, so a script recorded here replays the same way there.
     /// </summary>
-    bool FixedStep => replay is not null || recorder is not null;
+    bool FixedStep => scripted || recorder is not null;
 
     public void Loop()
     {
@@ -93,6 +100,7 @@ internal sealed class DesktopSession : IDisposable
             last = now;
             stats.Sample(real);
 
+            devices.Read();
             HandleWindowEvents();
             ApplyDisplay();
             UpdateScreenSize();
@@ -109,8 +117,18 @@ internal sealed class DesktopSession : IDisposable
             }
 
             hostFrame++;
-            if (replay is not null) replay.Apply(hostFrame, runtime.Input);
-            else devices!.Poll(hostFrame);
+            if (scripted)
+            {
+                replay!.Apply(hostFrame, runtime.Input);
+                // the script has played out: what it left stands until the player reaches for a key or the mouse
+                if (replay.Finished && devices.Touched)
+                {
+                    scripted = false;
+                    devices.TakeOver();
+                    devices.Feed(hostFrame);
+                }
+            }
+            else devices.Feed(hostFrame);
 
             double step = FixedStep ? 1.0 / Math.Max(1, runtime.App.targetFrameRate > 0 ? runtime.App.targetFrameRate : 60) : real;
             elapsed += real;
@@ -151,10 +169,14 @@ internal sealed class DesktopSession : IDisposable
     void HandleWindowEvents()
     {
         var app = runtime.App;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) app.fullScreen = !app.fullScreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) app.showFrameStats = !app.showFrameStats;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        // each tap counts, also several gathered in one slow frame: the toggles by their number, and
+        // every F12 a screenshot of its own, one a frame
+        if (devices.WindowKeyPresses(KeyboardKey.F11) % 2 == 1) app.fullScreen = !app.fullScreen;
+        if (devices.WindowKeyPresses(KeyboardKey.F3) % 2 == 1) app.showFrameStats = !app.showFrameStats;
+        screenshotsOwed += devices.WindowKeyPresses(KeyboardKey.F12);
+        if (screenshotsOwed > 0 && renderer.ScreenshotPath is null)
         {
+            screenshotsOwed--;
             var folder = options.ScreenshotFolder ?? UserFolders.Screenshots();
             renderer.ScreenshotPath = Path.Combine(folder, $"redline-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
@@ -170,7 +192,7 @@ internal sealed class DesktopSession : IDisposable
         {
             focused = nowFocused;
             // keys let go while the window was away never report their release
-            if (!focused) devices?.ReleaseAll(hostFrame + 1);
+            if (!focused) devices.ReleaseAll(hostFrame + 1);
             runtime.SetApplicationFocus(focused);
         }
     }
@@ -190,7 +212,11 @@ internal sealed class DesktopSession : IDisposable
             (appliedWidth, appliedHeight) = (w, h);
             // a size chosen in full screen is taken when the window comes back
             sizeOwed = appliedFullScreen;
-            if (!appliedFullScreen) Raylib.SetWindowSize(w, h);
+            if (!appliedFullScreen)
+            {
+                var (fw, fh) = WindowPlace.Fitted(w, h, app.displayWidth, app.displayHeight);
+                WindowPlace.Resize(fw, fh);
+            }
         }
         if (!options.Unthrottled && app.vSync != appliedVSync)
         {

@@ -7,15 +7,31 @@ namespace Redline.Desktop;
 /// <summary>
 /// Reads the keyboard, the mouse (touch 0) and the first gamepad once per frame and feeds the
 /// engine's input model. The scene's control bindings (engine side) turn the keys into control
-/// presses, so keys, pad buttons and replayed scripts press controls the same way.
+/// presses, so keys, pad buttons and replayed scripts press controls the same way. Reading and
+/// feeding are two steps: while an input script plays, the devices are still read every frame (so
+/// nothing piles up for later, and the window keys work) but nothing reaches the game.
 /// </summary>
 internal sealed class DesktopInput
 {
+    /// <summary>The keys the window itself answers: full screen, frame statistics, screenshot.</summary>
+    public static readonly KeyboardKey[] WindowKeys = { KeyboardKey.F11, KeyboardKey.F3, KeyboardKey.F12 };
+
+    const int MaxButtonEvents = 64;
+
     readonly InputFeeder feeder;
     readonly InputState input;
     readonly bool[] wanted = new bool[(int)KeyCode.Max];
+    readonly bool[] tapped = new bool[(int)KeyCode.Max];
+    readonly int[] windowPresses = new int[WindowKeys.Length];
+    readonly bool[] buttonDowns = new bool[MaxButtonEvents];
     readonly bool buttonEvents;
+    int buttonCount;
     bool leftDown;
+    float stickX, wheel;
+    Vector2 mouse, lastMouse = new(float.NaN);
+
+    /// <summary>True when the player did anything since the last frame: a key or button, the wheel, the mouse moved.</summary>
+    public bool Touched { get; private set; }
 
     public DesktopInput(InputState input, InputRecorder? recorder, Action<string> warn)
     {
@@ -25,13 +41,16 @@ internal sealed class DesktopInput
         buttonEvents = ButtonEvents.TryInstall(warn);
     }
 
-    public void Poll(int frame)
+    /// <summary>Reads every device for this frame, emptying raylib's queues of key presses and button events.</summary>
+    public void Read()
     {
         Array.Clear(wanted);
+        Array.Clear(tapped);
+        Array.Clear(windowPresses);
         foreach (var (code, key) in KeyMap.Keys)
             if (Raylib.IsKeyDown(key)) wanted[(int)code] = true;
 
-        float stickX = 0f;
+        stickX = 0f;
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (button, code) in PadMap.Buttons)
@@ -46,27 +65,71 @@ internal sealed class DesktopInput
             if (Trigger(GamepadAxis.LeftTrigger, ref leftTriggerRested)) wanted[(int)KeyCode.DownArrow] = true;
         }
 
-        // a key pressed and let go since the last frame is down now only in raylib's queue of presses
+        // Every press since the last frame, in order, also one let go before this frame: the game's
+        // keys and the window's come from this one queue, so a quick tap of either is never lost.
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
-            if (KeyMap.Find((KeyboardKey)pressed) is var tapped && tapped != KeyCode.None && !wanted[(int)tapped])
-                feeder.Key(frame, tapped, true);
+        {
+            int window = Array.IndexOf(WindowKeys, (KeyboardKey)pressed);
+            if (window >= 0) windowPresses[window]++;
+            if (KeyMap.Find((KeyboardKey)pressed) is var code && code != KeyCode.None) tapped[(int)code] = true;
+        }
+
+        var at = Raylib.GetMousePosition();
+        mouse = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        buttonCount = 0;
+        if (buttonEvents)
+        {
+            while (ButtonEvents.TryTake(out int button, out bool down))
+                if (button == (int)MouseButton.Left && buttonCount < MaxButtonEvents) buttonDowns[buttonCount++] = down;
+        }
+        else
+        {
+            buttonDowns[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+            buttonCount = 1;
+        }
+        wheel = Raylib.GetMouseWheelMove();
+
+        bool moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
+        lastMouse = mouse;
+        Touched = moved || wheel != 0f || (buttonEvents ? buttonCount > 0 : buttonDowns[0]) || Array.IndexOf(wanted, true) >= 0 || Array.IndexOf(tapped, true) >= 0;
+    }
+
+    /// <summary>How often the window key was pressed since the last frame (a busy frame may gather several taps).</summary>
+    public int WindowKeyPresses(KeyboardKey key)
+    {
+        int i = Array.IndexOf(WindowKeys, key);
+        return i >= 0 ? windowPresses[i] : 0;
+    }
+
+    /// <summary>Hands what <see cref="Read"/> found to the game.</summary>
+    public void Feed(int frame)
+    {
+        // a key pressed and let go since the last frame is down now only in raylib's queue of presses
+        for (int k = 0; k < tapped.Length; k++)
+            if (tapped[k] && !wanted[k]) feeder.Key(frame, (KeyCode)k, true);
         foreach (var (code, _) in KeyMap.Keys) feeder.Key(frame, code, wanted[(int)code]);
         foreach (var (_, code) in PadMap.Buttons) feeder.Key(frame, code, wanted[(int)code]);
 
         feeder.Tilt(frame, TiltFrom(wanted, stickX));
 
-        var mouse = Raylib.GetMousePosition();
-        var at = new Vector2(MathF.Round(mouse.X), MathF.Round(mouse.Y));
-        if (buttonEvents)
-        {
-            // every press and release in order, so a click between two frames still lands
-            while (ButtonEvents.TryTake(out int button, out bool down))
-                if (button == (int)MouseButton.Left) feeder.Pointer(frame, at, leftDown = down);
-        }
-        else leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        feeder.Pointer(frame, at, leftDown);
-        float wheel = Raylib.GetMouseWheelMove();
+        // every press and release in order, so a click between two frames still lands
+        for (int i = 0; i < buttonCount; i++) feeder.Pointer(frame, mouse, leftDown = buttonDowns[i]);
+        feeder.Pointer(frame, mouse, leftDown);
         if (wheel != 0f) input.AddScroll(wheel);
+    }
+
+    /// <summary>
+    /// From here on the devices drive the game (an input script has ended and the player touched a
+    /// key or the mouse): whatever the script left held is let go, so the player's own keys and
+    /// mouse start from a clean state.
+    /// </summary>
+    public void TakeOver()
+    {
+        for (int k = 0; k < (int)KeyCode.Max; k++)
+            if (input.GetKey((KeyCode)k)) input.SetKey((KeyCode)k, false);
+        if (input.pointerFedDown) input.SetPointer(input.pointerPosition, false);
+        feeder.Forget();
+        leftDown = false;
     }
 
     bool rightTriggerRested, leftTriggerRested;

@@ -53,6 +53,15 @@ internal sealed class InputFeeder
         recorder?.Record(new InputEvent(frame, InputEventKind.Tilt, false, value: value));
     }
 
+    /// <summary>Forgets what it fed, so the next frame feeds the devices' whole state afresh (after a script drove the game).</summary>
+    public void Forget()
+    {
+        Array.Clear(keys);
+        pointer = new Vector2(float.NaN, float.NaN);
+        pointerDown = false;
+        tilt = new Vector3(float.NaN);
+    }
+
     /// <summary>Lets go of every key and the pointer (the window lost focus, so their releases would be missed).</summary>
     public void ReleaseAll(int frame)
     {

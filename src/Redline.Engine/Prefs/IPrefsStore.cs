@@ -23,6 +23,6 @@ public interface IPrefsStore
     /// <summary>Called by the runtime every frame with real (unscaled) seconds; lets a store save on its own.</summary>
     void Tick(float realSeconds);
 
-    /// <summary>Why the progress is not being saved (for the player to read), or null while it is.</summary>
-    string? Notice => null;
+    /// <summary>What the player should be told about where the progress is kept (not being saved, or mended at start); null when all is well.</summary>
+    PrefsNotice? Notice => null;
 }

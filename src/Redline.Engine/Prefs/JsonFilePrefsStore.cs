@@ -27,6 +27,12 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     private bool savesToDisk = true;
     private bool backupUntouchable;
     private bool saveFailing;
+    private PrefsNotice? saveFailedNotice;
+    // The file on disk was loaded with damage: it must not become the backup, which stays the last good copy until a clean save exists.
+    private bool fileHoldsDamage;
+    // The backup as it stood before this run's first save (an earlier whole save), read when a lost value is looked for there.
+    private PrefsTable? earlierSave;
+    private bool backupReplaced;
     // The bytes the store was loaded from, until the first save: a value of the wrong type found later still has its original kept.
     private byte[]? loadedBytes;
     private HashSet<string>? mistypedKeys;
@@ -45,8 +51,8 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     /// <summary>False when this store plays in memory: its file could not be read, or another game holds it.</summary>
     public bool SavesToDisk => savesToDisk;
 
-    /// <summary>Why the progress is not being saved, for the player; null while it is.</summary>
-    public string? Notice { get; private set; }
+    /// <summary>What the player should know about their progress file (not being saved, or mended at start); null when all is well.</summary>
+    public PrefsNotice? Notice { get; private set; }
 
     /// <summary>Runs between the flushed temporary file and the renames; tests throw here to act out a crash.</summary>
     internal Action? BeforeRename { get; set; }
@@ -73,24 +79,21 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.Int) return v.Int;
-        Mistyped(key, v, "a whole number");
-        return defaultValue;
+        return Mistyped(key, v, PrefsValueKind.Int, out var earlier) ? earlier.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.Float) return v.Float;
-        Mistyped(key, v, "a number");
-        return defaultValue;
+        return Mistyped(key, v, PrefsValueKind.Float, out var earlier) ? earlier.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         if (!table.TryGet(key ?? throw new ArgumentNullException(nameof(key)), out var v)) return defaultValue;
         if (v.Kind == PrefsValueKind.String) return v.String!;
-        Mistyped(key, v, "a text");
-        return defaultValue;
+        return Mistyped(key, v, PrefsValueKind.String, out var earlier) ? earlier.String! : defaultValue;
     }
 
     public bool HasKey(string key) => table.HasKey(key);
@@ -139,7 +142,8 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         {
             // Another copy of the game owns the file: show the player their progress, but write nothing.
             LoadForReadingOnly();
-            PlayInMemory("The progress file " + FilePath + " is in use by another copy of the game: this one plays without saving");
+            PlayInMemory("The progress file " + FilePath + " is in use by another copy of the game: this one plays without saving",
+                         "Another copy of the game has it open; this one plays without saving.");
             return;
         }
         if (held.Problem is not null) warn("Could not lock the preferences file " + FilePath + " (" + held.Problem + "); another copy of the game could write over it");
@@ -156,7 +160,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return PrefsLock.Unavailable(e.Message);
+            return PrefsLock.Unavailable(IoReason.Of(e));
         }
         return disk.Lock(LockPath);
     }
@@ -169,7 +173,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         if (backupUntouchable && main.Kind is ReadKind.Missing or ReadKind.Unreadable)
         {
             PlayInMemory(Unusable(main) + " and its backup " + BackupPath + " cannot be read (" + backup.Problem
-                         + "): playing without saving, and both are left as they are");
+                         + "): playing without saving, and both are left as they are", CannotBeRead);
             return;
         }
         if (backupUntouchable)
@@ -179,7 +183,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         {
             case ReadKind.Missing:
                 // A missing file beside a backup was deleted or lost: the backup still holds the player's progress.
-                if (backup.Kind == ReadKind.Bytes) Restore(backup, "Preferences file " + FilePath + " is missing");
+                if (backup.Kind == ReadKind.Bytes) Restore(backup, "Preferences file " + FilePath + " was missing", "It was missing");
                 return;
             case ReadKind.Bytes:
                 var dropped = new List<string>();
@@ -187,29 +191,35 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
                 {
                     loadedBytes = main.Bytes;
                     if (dropped.Count == 0) return;
-                    KeepEntriesDamaged(TargetPath, main.Bytes, dropped);
+                    fileHoldsDamage = true;
+                    var taken = TakeFromEarlierSave(dropped);
+                    KeepEntriesDamaged(TargetPath, main.Bytes, dropped, taken);
+                    Repaired(DroppedNotice(dropped.Count, taken.Count));
                     IsDirty = true; // the readable entries are written back at the next save, so the damage is reported once
                     return;
                 }
                 if (!TryMoveAside(TargetPath, ".damaged-", out string aside))
                 {
-                    PlayInMemory("Preferences file " + FilePath + " is damaged (" + problem + ") and could not be moved aside: playing without saving");
+                    PlayInMemory("Preferences file " + FilePath + " is damaged (" + problem + ") and could not be moved aside: playing without saving",
+                                 "The progress file is damaged and cannot be moved aside; it is left as it is.");
                     return;
                 }
-                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside, main.Bytes);
+                Restore(backup, "Preferences file " + FilePath + " is damaged (" + problem + "); kept it as " + aside, "It was damaged", main.Bytes);
                 return;
             default: // unreadable: never written over; its place is only taken when it can be moved aside
                 if (!RestoreInto(backup, out string backupProblem))
                 {
-                    PlayInMemory(Unusable(main) + ", and " + backupProblem + ": playing without saving, and the file is left as it is");
+                    PlayInMemory(Unusable(main) + ", and " + backupProblem + ": playing without saving, and the file is left as it is", CannotBeRead);
                     return;
                 }
                 if (!TryMoveAside(TargetPath, ".unreadable-", out string unreadableAside))
                 {
-                    PlayInMemory(Unusable(main) + " and cannot be moved aside: playing from the backup " + BackupPath + " without saving");
+                    PlayInMemory(Unusable(main) + " and cannot be moved aside: playing from the backup " + BackupPath + " without saving",
+                                 "The progress file cannot be read; the game plays from its backup and leaves both as they are.");
                     return;
                 }
                 warn(Unusable(main) + "; kept it as " + unreadableAside + " and restored the last good copy " + BackupPath);
+                Repaired("It could not be read: the last good copy was restored, and the old file is kept beside it.");
                 PutBackInPlace();
                 return;
         }
@@ -217,16 +227,20 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 
     private string Unusable(FileRead read) => "The progress file " + FilePath + " cannot be read (" + read.Problem + ")";
 
+    private const string CannotBeRead = "The progress file cannot be read; it is left as it is.";
+
     /// <summary>
     /// Starts from the backup after the file itself was found missing or damaged (and moved aside). The backup is
     /// one whole save, so it is taken as it is; only without one are the entries that stood whole in the damaged
     /// file kept (mixing the two could pair a purchase of one save with the coins of the other).
     /// </summary>
-    private void Restore(FileRead backup, string what, byte[]? damaged = null)
+    private void Restore(FileRead backup, string what, string said, byte[]? damaged = null)
     {
+        string keptBeside = damaged is null ? "." : ", and the old file is kept beside it.";
         if (RestoreInto(backup, out string backupProblem))
         {
-            warn(what + " and restored the last good copy " + BackupPath);
+            warn(what + "; restored the last good copy " + BackupPath);
+            Repaired(said + ": the last good copy was restored" + keptBeside);
             PutBackInPlace();
             return;
         }
@@ -234,9 +248,11 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         if (kept == 0)
         {
             warn(what + "; " + backupProblem + ", starting with empty preferences");
+            Repaired(said + " and there is no good copy: starting afresh" + keptBeside);
             return;
         }
         warn(what + "; " + backupProblem + ", kept the " + Count(kept, "entry", "entries") + " that stood whole before the damage");
+        Repaired(said + ": " + Count(kept, "entry was", "entries were") + " saved from it" + keptBeside);
         PutBackInPlace();
     }
 
@@ -278,48 +294,90 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         if (backup.Kind == ReadKind.Bytes) PrefsJson.TryRead(backup.Bytes, table, dropped, out _);
     }
 
-    private void PlayInMemory(string notice)
+    private void PlayInMemory(string message, string said)
     {
         savesToDisk = false;
-        Notice = notice;
-        warn(notice);
+        Notice = new PrefsNotice(PrefsNoticeKind.NotSaving, said);
+        warn(message);
     }
+
+    private void Repaired(string said) => Notice ??= new PrefsNotice(PrefsNoticeKind.Repaired, said);
+
+    private static string DroppedNotice(int dropped, int taken) =>
+        taken == dropped ? Count(dropped, "damaged entry was", "damaged entries were") + " restored from the last good copy; the old file is kept beside it."
+        : taken == 0 ? Count(dropped, "damaged entry was", "damaged entries were") + " reset; the old file is kept beside it."
+        : Count(dropped, "damaged entry", "damaged entries") + ": " + taken.ToString(CultureInfo.InvariantCulture) + " restored from the last good copy, the rest reset; the old file is kept beside it.";
 
     // ---- damage found entry by entry ----
 
-    private void KeepEntriesDamaged(string path, byte[] original, List<string> dropped)
+    private void KeepEntriesDamaged(string path, byte[] original, List<string> dropped, List<string>? taken = null)
     {
         string copy = AsideName(path, ".damaged-");
         keepAside.Add(new AsideCopy(copy, original));
+        string fromBackup = taken is { Count: > 0 } ? "; took the earlier value of " + KeyList(taken) + " from the backup " + BackupPath : "";
         warn("Preferences file " + path + " has " + Count(dropped.Count, "entry", "entries") + " that could not be read, dropped: "
-             + KeyList(dropped) + "; the rest is kept, and the file as it was is kept as " + copy);
+             + KeyList(dropped) + fromBackup + "; the rest is kept, and the file as it was is kept as " + copy);
         WriteAsideCopies();
+    }
+
+    /// <summary>Puts back, from the backup as it stood before this run saved, the values of <paramref name="keys"/> it holds; the keys taken.</summary>
+    private List<string> TakeFromEarlierSave(List<string> keys)
+    {
+        var taken = new List<string>();
+        foreach (string key in keys)
+            if (TryEarlierValue(key, out var value))
+            {
+                table.Set(key, value);
+                taken.Add(key);
+            }
+        return taken;
+    }
+
+    /// <summary>The value the backup held for <paramref name="key"/>, while the backup is still the save from before this run.</summary>
+    private bool TryEarlierValue(string key, out PrefsValue value)
+    {
+        value = default;
+        if (backupReplaced || backupUntouchable) return false;
+        if (earlierSave is null)
+        {
+            earlierSave = new PrefsTable();
+            var backup = Read(BackupPath);
+            if (backup.Kind == ReadKind.Bytes) PrefsJson.TryRead(backup.Bytes, earlierSave, new List<string>(), out _);
+        }
+        return earlierSave.TryGet(key, out value);
     }
 
     /// <summary>
     /// A value of one type read as another: reported once. One that came from the file is damage like an
-    /// entry that could not be read: it is kept aside with the file as it was and dropped, so the next
-    /// start does not find it again. One the game stored itself is the game's own slip and stays.
+    /// entry that could not be read: it is kept aside with the file as it was and dropped (or replaced by
+    /// the backup's value of the right type: true, with that value), so the next start does not find it
+    /// again. One the game stored itself is the game's own slip and stays.
     /// </summary>
-    private void Mistyped(string key, PrefsValue stored, string wanted)
+    private bool Mistyped(string key, PrefsValue stored, PrefsValueKind wanted, out PrefsValue earlier)
     {
+        earlier = default;
         mistypedKeys ??= new HashSet<string>(StringComparer.Ordinal);
-        if (!mistypedKeys.Add(key)) return;
-        string message = "Preferences entry " + Quote(key) + " holds " + KindName(stored.Kind) + " where " + wanted + " is expected; using the default";
-        if (stored.Loaded && savesToDisk)
+        if (!mistypedKeys.Add(key)) return false;
+        bool fromFile = stored.Loaded && savesToDisk;
+        bool found = fromFile && TryEarlierValue(key, out earlier) && earlier.Kind == wanted;
+        string message = "Preferences entry " + Quote(key) + " holds " + KindName(stored.Kind) + " where " + KindName(wanted) + " is expected; "
+                         + (found ? "took the earlier value from the backup " + BackupPath : "using the default");
+        if (fromFile)
         {
             // Saves since the load wrote the entry back as it was read, so the file on disk still holds it.
             if ((loadedBytes ?? CurrentFile()) is { } original)
             {
                 string copy = AsideName(TargetPath, ".damaged-");
                 keepAside.Add(new AsideCopy(copy, original));
-                message += "; dropped it, and the file as it was is kept as " + copy;
+                message += "; " + (found ? "replaced" : "dropped") + " it, and the file as it was is kept as " + copy;
                 WriteAsideCopies();
             }
             loadedBytes = null;
-            MarkIf(table.Delete(key));
+            fileHoldsDamage = true;
+            MarkIf(found ? table.Set(key, earlier) : table.Delete(key));
         }
         warn(message);
+        return found;
     }
 
     private byte[]? CurrentFile()
@@ -337,7 +395,11 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
             try { disk.WriteDurably(keepAside[i].Path, keepAside[i].Bytes); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!saveFailing) warn("Could not keep a copy of the damaged preferences as " + keepAside[i].Path + ": " + e.Message + "; the file is not saved over until it can be");
+                if (!saveFailing)
+                {
+                    warn("Could not keep a copy of the damaged preferences as " + keepAside[i].Path + " (" + IoReason.Of(e) + "); the file is not saved over until it can be");
+                    ShowSaveFailed(IoReason.Of(e));
+                }
                 saveFailing = true;
                 return false;
             }
@@ -362,26 +424,43 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 
             // The new backup replaces the old one in one rename, before the file itself is replaced:
             // a crash anywhere leaves a whole file and a whole backup.
-            if (!backupUntouchable && disk.KindOf(TargetPath) == PrefsFileKind.File)
+            // A file that was loaded with damage is no good copy: the backup keeps the last good one until this save stands.
+            if (!backupUntouchable && !fileHoldsDamage && disk.KindOf(TargetPath) == PrefsFileKind.File)
             {
                 disk.WriteDurably(BackupTempPath, disk.ReadAll(TargetPath));
                 disk.Rename(BackupTempPath, BackupPath);
+                backupReplaced = true;
+                earlierSave = null;
             }
             disk.Rename(TempPath, TargetPath);
             loadedBytes = null;
+            fileHoldsDamage = false;
             if (saveFailing) warn("Preferences saved to " + FilePath + " again");
             saveFailing = false;
+            if (ReferenceEquals(Notice, saveFailedNotice)) Notice = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // One report per run of failures: a full disk retried every few seconds must not flood the log.
-            if (!saveFailing) warn("Could not save preferences to " + FilePath + ": " + e.Message + "; the changes are kept and saving will be retried");
+            // One report per run of failures: a full disk retried every few seconds must not flood the log or the window.
+            if (!saveFailing) SaveFailed(IoReason.Of(e));
             saveFailing = true;
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             return false;
         }
+    }
+
+    private void SaveFailed(string reason)
+    {
+        warn("Could not save preferences to " + FilePath + " (" + reason + "); the changes are kept and saving will be retried");
+        ShowSaveFailed(reason);
+    }
+
+    private void ShowSaveFailed(string reason)
+    {
+        saveFailedNotice = new PrefsNotice(PrefsNoticeKind.NotSaving, "The game cannot write its progress file (" + reason + "); it keeps trying.");
+        Notice = saveFailedNotice;
     }
 
     // ---- files ----
@@ -405,7 +484,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         catch (FileNotFoundException) { return new FileRead(ReadKind.Missing, Array.Empty<byte>(), ""); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(ReadKind.Unreadable, Array.Empty<byte>(), e.Message);
+            return new FileRead(ReadKind.Unreadable, Array.Empty<byte>(), IoReason.Of(e));
         }
     }
 
@@ -420,7 +499,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn("Could not move the preferences file " + path + " aside: " + e.Message);
+            warn("Could not move the preferences file " + path + " aside (" + IoReason.Of(e) + ")");
             return false;
         }
     }

@@ -45,7 +45,7 @@ internal sealed class PrefsDisk : IPrefsDisk
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return PrefsLock.Unavailable(e.Message);
+            return PrefsLock.Unavailable(IoReason.Of(e));
         }
     }
 

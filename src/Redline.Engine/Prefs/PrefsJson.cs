@@ -83,7 +83,8 @@ internal static class PrefsJson
         catch (JsonException e)
         {
             into.Clear();
-            problem = "it is not valid JSON (" + e.Message + ")";
+            // the parser's own message is for programmers; the line is what a person editing the file needs
+            problem = e.LineNumber is { } line ? "it is not valid JSON from line " + (line + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "it is not valid JSON";
             return false;
         }
     }

@@ -34,13 +34,33 @@ public sealed class KeyBindingSet
     public static bool CanBind(KeyCode key) =>
         key is not (KeyCode.None or KeyCode.Escape or KeyCode.F3 or KeyCode.F11 or KeyCode.F12) && (uint)key < (uint)KeyCode.Mouse0;
 
-    /// <summary>Puts <paramref name="key"/> in the slot; a slot that held it takes this slot's old key. False for a key that cannot be bound.</summary>
+    /// <summary>
+    /// Whether <paramref name="key"/> may drive <paramref name="action"/>: R restarts the level and
+    /// Enter takes a panel's main button whatever else they are bound to, so neither drives; P is the
+    /// pause key and pauses only.
+    /// </summary>
+    public static bool CanBind(DriveAction action, KeyCode key) => CanBind(key) && Reserved(action, key) is null;
+
+    /// <summary>What a key already does that keeps it from driving <paramref name="action"/>; null when it is free.</summary>
+    public static string? Reserved(DriveAction action, KeyCode key) => key switch
+    {
+        KeyCode.R => "R restarts the level",
+        KeyCode.Return => "Enter is for the panels",
+        KeyCode.P when action != DriveAction.Pause => "P is the pause key",
+        _ => null,
+    };
+
+    /// <summary>
+    /// Puts <paramref name="key"/> in the slot; a slot that held it takes this slot's old key (or
+    /// none, if that key may not drive its action). False for a key that cannot drive the action.
+    /// </summary>
     public bool Assign(DriveAction action, int slot, KeyCode key)
     {
-        if (!CanBind(key)) return false;
+        if (!CanBind(action, key)) return false;
         int at = Index(action, slot);
         int other = Array.IndexOf(keys, key);
-        if (other >= 0 && other != at) keys[other] = keys[at];
+        if (other >= 0 && other != at)
+            keys[other] = CanBind((DriveAction)(other / Slots), keys[at]) ? keys[at] : KeyCode.None;
         keys[at] = key;
         return true;
     }
@@ -64,7 +84,8 @@ public sealed class KeyBindingSet
             if (!PlayerPrefs.HasKey(name)) continue;
             var key = (KeyCode)PlayerPrefs.GetInt(name);
             if (key == KeyCode.None) keys[i] = KeyCode.None;
-            else if (CanBind(key) && Enum.IsDefined(key)) Assign(action, slot, key);
+            // a key kept from an older game that may no longer drive this action keeps the default
+            else if (Enum.IsDefined(key) && CanBind(action, key)) Assign(action, slot, key);
         }
     }
 

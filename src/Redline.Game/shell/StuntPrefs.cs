@@ -1,4 +1,5 @@
 using System.Globalization;
+using Redline.Engine;
 
 namespace Redline.Game;
 
@@ -35,6 +36,19 @@ public static class StuntPrefs
     public const string DayMode = "DayMode";
     /// <summary>Written 0 when the level countdown ends; nothing reads it.</summary>
     public const string Once = "Once";
+
+    /// <summary>
+    /// Stars owned, never below 0: a negative count (a damaged or hand-edited file) is stored back as 0,
+    /// with a warning, the first time it is read.
+    /// </summary>
+    public static int Stars()
+    {
+        int stars = PlayerPrefs.GetInt(TotalStar);
+        if (stars >= 0) return stars;
+        Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "Stored \"{0}\" is {1}, below 0; using 0", TotalStar, stars));
+        PlayerPrefs.SetInt(TotalStar, 0);
+        return 0;
+    }
 
     /// <summary>Prefix of the per-level completion flag "L" + n.</summary>
     public const string LevelDonePrefix = "L";

@@ -91,7 +91,7 @@ public sealed class MyUI : Behaviour
         if (!inMenu && isStarted && !isEnd) RunTimer();
         if (inMenu) SetAll(controller, false);
 
-        int total = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        int total = StuntPrefs.Stars();
         if (total != shownStars)
         {
             shownStars = total;

@@ -138,7 +138,7 @@ public sealed class StuntManager : Behaviour
     public override void Start()
     {
         Instance = this;
-        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        temp = StuntPrefs.Stars();
         if (TotalStar != null) TotalStar.text = temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // One interstitial per completed level or menu visit, never at the first level.
@@ -276,7 +276,7 @@ public sealed class StuntManager : Behaviour
         int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
         // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
         bool firstTime = index < 0 || taken is null || taken.Take(index);
-        temp = PlayerPrefs.GetInt(StuntPrefs.TotalStar);
+        temp = StuntPrefs.Stars();
         if (firstTime)
         {
             newStarsThisRun++;

@@ -49,9 +49,9 @@ public sealed class PrefsFileTroubleTests : IDisposable
         return text.Append("}}").ToString();
     }
 
-    private static void AssertSessionKept(IPrefsStore s, int coins)
+    private static void AssertSessionKept(IPrefsStore s, int coins, int coinsDefault = 0)
     {
-        Assert.Equal(coins, s.GetInt("_COINS_"));
+        Assert.Equal(coins, s.GetInt("_COINS_", coinsDefault));
         Assert.Equal(0.5f, s.GetFloat("Vol"));
         Assert.Equal("Zoë", s.GetString("Name"));
         for (int i = 0; i < 110; i++) Assert.Equal(i, s.GetInt("Key" + i, -1));
@@ -167,6 +167,40 @@ public sealed class PrefsFileTroubleTests : IDisposable
         Assert.Equal(0.5f, s.GetFloat("Volume"));
     }
 
+    public static TheoryData<string, bool, bool> DamagedCoinsBesideABackup => new()
+    {
+        // what the file holds for the coins, whether the backup holds them, whether the damage shows at load or when read
+        { "{\"int\":\"lots\"}", true, true },
+        { "{\"int\":99999999999999999999999}", true, true },
+        { "{\"int\":99999999999999999999999}", false, true },
+        { "{\"float\":750}", true, false },
+    };
+
+    [Theory, MemberData(nameof(DamagedCoinsBesideABackup))]
+    public void ADamagedEntryTakesTheBackupsValueAndTheBackupStaysTheLastGoodCopy(string damaged, bool backupHasCoins, bool atLoad)
+    {
+        File.WriteAllText(PrefsFile, Session(750).Replace("{\"int\":750}", damaged, StringComparison.Ordinal));
+        string backup = backupHasCoins ? Session(700) : Session(700).Replace("\"_COINS_\":{\"int\":700},", "", StringComparison.Ordinal);
+        File.WriteAllText(BackupFile, backup);
+
+        var s = Open();
+        int expected = backupHasCoins ? 700 : 1000;
+        AssertSessionKept(s, expected, coinsDefault: 1000);
+        Assert.Equal(backupHasCoins, Assert.Single(warnings).Contains("from the backup", StringComparison.Ordinal));
+        if (atLoad) Assert.Equal(PrefsNoticeKind.Repaired, s.Notice?.Kind);
+
+        // the clean file is written, and the backup is still the good copy it was
+        s.Save();
+        Assert.Equal(backup, File.ReadAllText(BackupFile));
+        Assert.Equal(expected, ReadBack(PrefsFile).GetInt("_COINS_", 1000));
+        // once a clean save stands, saves rotate as ever: the clean file becomes the backup
+        s.SetInt("_COINS_", 800);
+        s.Save();
+        Assert.Equal(expected, ReadBack(BackupFile).GetInt("_COINS_", 1000));
+        Assert.Equal(800, ReadBack(PrefsFile).GetInt("_COINS_"));
+        Assert.Contains(damaged, File.ReadAllText(folder.File(DamagedName)));
+    }
+
     [Fact]
     public void NothingIsSavedOverADamagedFileUntilItsCopyIsKept()
     {
@@ -218,7 +252,7 @@ public sealed class PrefsFileTroubleTests : IDisposable
 
         AssertSessionKept(s, 19000);
         Assert.True(s.SavesToDisk);
-        Assert.Null(s.Notice);
+        Assert.Equal(PrefsNoticeKind.Repaired, s.Notice?.Kind); // said briefly in the window
         Assert.Contains("prefs.json.unreadable-20240506T070809Z", Assert.Single(warnings));
         Assert.Equal(unreadable, File.ReadAllBytes(folder.File("prefs.json.unreadable-20240506T070809Z")));
         AssertSessionKept(ReadBack(PrefsFile), 19000); // put in place at once
@@ -246,9 +280,8 @@ public sealed class PrefsFileTroubleTests : IDisposable
         s.Save();
 
         Assert.False(s.SavesToDisk, what);
-        Assert.NotNull(s.Notice);
-        Assert.Contains("without saving", s.Notice);
-        Assert.Equal(s.Notice, Assert.Single(warnings)); // said once
+        Assert.Equal(PrefsNoticeKind.NotSaving, s.Notice?.Kind);
+        Assert.Contains("without saving", Assert.Single(warnings)); // said once
         Assert.Equal(5, s.GetInt("_COINS_"));             // the game goes on in memory
         Assert.Equal(before, Snapshot());
     }
@@ -318,6 +351,7 @@ public sealed class PrefsFileTroubleTests : IDisposable
         var s = Open();
         AssertSessionKept(s, 20000);
         Assert.Contains("missing", Assert.Single(warnings));
+        Assert.Equal(new PrefsNotice(PrefsNoticeKind.Repaired, "It was missing: the last good copy was restored."), s.Notice);
         AssertSessionKept(ReadBack(PrefsFile), 20000);
     }
 
@@ -360,15 +394,22 @@ public sealed class PrefsFileTroubleTests : IDisposable
         for (int i = 0; i < 50; i++) s.Tick(1f);
 
         Assert.Equal(original, File.ReadAllBytes(PrefsFile));
-        Assert.Contains("No space left", Assert.Single(warnings));
+        Assert.Contains("(the disk is full)", Assert.Single(warnings));
         Assert.True(s.IsDirty);
         Assert.Equal(new[] { "prefs.json" }, folder.Names());
+        // the window says it too, once: the same notice through every retry
+        var notice = s.Notice;
+        Assert.Equal(PrefsNoticeKind.NotSaving, notice?.Kind);
+        Assert.Contains("the disk is full", notice!.Text);
+        s.Tick(3f);
+        Assert.Same(notice, s.Notice);
 
         disk.Full = false;
         s.Tick(3f);
         Assert.False(s.IsDirty);
         Assert.Equal(20100, ReadBack(PrefsFile).GetInt("_COINS_"));
         Assert.Contains("again", warnings[^1]);
+        Assert.Null(s.Notice);
     }
 
     // ---- paths ----
@@ -400,7 +441,8 @@ public sealed class PrefsFileTroubleTests : IDisposable
         s.SetInt("x", 1);
         s.Save();
         Assert.False(s.SavesToDisk);
-        Assert.Contains("folder", s.Notice);
+        Assert.Equal(PrefsNoticeKind.NotSaving, s.Notice?.Kind);
+        Assert.Contains("folder", Assert.Single(warnings));
         Assert.True(Directory.Exists(PrefsFile));
         s.Dispose();
 
@@ -424,7 +466,7 @@ public sealed class PrefsFileTroubleTests : IDisposable
 
         Assert.True(first.SavesToDisk);
         Assert.False(second.SavesToDisk);
-        Assert.Contains("in use", second.Notice);
+        Assert.Contains("Another copy", second.Notice?.Text);
         AssertSessionKept(second, 20000); // the player still sees the progress
 
         second.SetInt("_COINS_", 1);

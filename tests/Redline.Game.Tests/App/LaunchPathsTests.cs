@@ -38,6 +38,10 @@ public sealed class LaunchPathsTests : IDisposable
     [InlineData("--prefs {dir}/fifo", "is not a regular file")]
     [InlineData("--prefs /dev/null", "is not a regular file")]
     [InlineData("--prefs {dir}/prefs.json/inner.json", "is a file, not a folder")]
+    [InlineData("--prefs {dir}/nodir/prefs.json", "the folder {dir}/nodir does not exist")] // a typo must not start a new game
+    [InlineData("--log {dir}/saves", "--log '{dir}/saves' is a folder; it needs a file")]
+    [InlineData("--log {dir}/nodir/deeper/log.txt", "the folder {dir}/nodir/deeper does not exist")]
+    [InlineData("--audio-out {dir}/prefs.json/sound.wav", "is a file, not a folder")]
     [InlineData("--prefs {dir}/prefs.json --log {dir}/prefs.json", "--log '")]
     [InlineData("--prefs {dir}/prefs.json --audio-out {dir}/prefs.json.bak", "would write over the progress file")]
     [InlineData("--prefs {dir}/link.json --record {dir}/prefs.json", "would write over the progress file")]
@@ -48,7 +52,7 @@ public sealed class LaunchPathsTests : IDisposable
     public void A_file_that_cannot_serve_is_refused(string line, string expected)
     {
         if (OperatingSystem.IsWindows() && line.Contains("fifo")) return;
-        Assert.Contains(expected, Problem(line));
+        Assert.Contains(expected.Replace("{dir}", folder), Problem(line));
     }
 
     [Fact]
@@ -60,7 +64,6 @@ public sealed class LaunchPathsTests : IDisposable
     [Theory]
     [InlineData("--prefs {dir}/prefs.json --log {dir}/log.txt --audio-out {dir}/run.wav")]
     [InlineData("--prefs {dir}/new.json")]
-    [InlineData("--prefs {dir}/deeper/still/new.json")]
     [InlineData("--prefs {dir}/link.json --log /dev/null")]
     public void Usable_files_pass(string line) => Assert.Null(Problem(line));
 
@@ -68,12 +71,13 @@ public sealed class LaunchPathsTests : IDisposable
     [InlineData("--prefs", "--prefs needs a file")]
     [InlineData("--input", "--input needs a file")]
     [InlineData("--log", "--log needs a file")]
+    [InlineData("--prefs \u0020\u0020", "--prefs needs a file")]
     [InlineData("--race Single,TimeTrial", "--race needs one game mode")]
     [InlineData("--race 1", "--race needs one game mode")]
     [InlineData("--race Single,", "--race needs one game mode")]
     public void An_empty_file_name_or_more_than_one_mode_is_refused(string line, string expected)
     {
-        var args = new List<string>(line.Split(' '));
+        var args = new List<string>(line.Split(' ', 2));
         if (args.Count == 1) args.Add(""); // the shell's ""
         var (options, error) = LaunchOptions.Parse(args);
         Assert.Null(options);
@@ -91,6 +95,9 @@ public sealed class LaunchPathsTests : IDisposable
         Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--input", "/dev/zero" }));
         Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--prefs", In("prefs.json"), "--log", In("prefs.json") }));
         Assert.Equal("{\"version\":1,\"values\":{}}", File.ReadAllText(In("prefs.json")));
+        Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--prefs", In("nodir/prefs.json") }));
+        Assert.Equal(2, Launcher.Run(new[] { "--headless", "--frames", "2", "--log", In("saves") }));
+        Assert.False(Directory.Exists(In("nodir")));
     }
 
     [Fact]

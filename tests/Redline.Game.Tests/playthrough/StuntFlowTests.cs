@@ -61,6 +61,44 @@ public class StuntFlowTests
     }
 
     [Fact]
+    public void R_restarts_even_where_an_older_game_stored_it_as_the_nitro_key()
+    {
+        var progress = new MemoryPrefsStore();
+        progress.SetInt(KeyBindingSet.PrefsKey(DriveAction.Nitro, 0), (int)KeyCode.R);
+        var host = StuntRun.Start(3, progress: progress);
+        host.StepSeconds(CountdownSeconds + 0.5f);
+        var before = Level;
+
+        host.TapKey(KeyCode.R);
+        host.Step(2);
+
+        Assert.NotSame(before, Level);
+        Assert.Equal(3, MyUI.Instance!.nitroCounter);
+        // nitro went back to its own key
+        Assert.Contains(HudControls.Nitro, ControlBindings.For(host.Runtime).ControlsFor(KeyCode.Space));
+    }
+
+    [Fact]
+    public void Escape_on_the_pause_card_resumes_and_in_the_run_opens_the_exit_dialog()
+    {
+        var host = StuntRun.Start(3);
+        host.StepSeconds(CountdownSeconds + 0.5f);
+        host.TapKey(KeyCode.P);
+        host.Step();
+        Assert.True(MyUI.Instance!.PausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        host.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(MyUI.Instance.PausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
+
+        host.TapKey(KeyCode.Escape);
+        Assert.True(ExitPanel.Instance.exitpop.activeSelf);
+    }
+
+    [Fact]
     public void A_car_that_falls_after_the_finish_line_has_still_finished()
     {
         var script = InputScript.Load(StuntRun.ReplayPath(0));

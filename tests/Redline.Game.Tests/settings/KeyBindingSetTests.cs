@@ -39,6 +39,36 @@ public class KeyBindingSetTests
         Assert.Equal(KeyCode.UpArrow, set[DriveAction.Gas, 0]);
     }
 
+    [Theory]
+    // R restarts and Enter takes a panel's main button, whatever the action
+    [InlineData(DriveAction.Nitro, KeyCode.R, false)]
+    [InlineData(DriveAction.Gas, KeyCode.Return, false)]
+    [InlineData(DriveAction.Pause, KeyCode.R, false)]
+    // P is the pause key: it pauses, it does not drive
+    [InlineData(DriveAction.Nitro, KeyCode.P, false)]
+    [InlineData(DriveAction.TiltForward, KeyCode.P, false)]
+    [InlineData(DriveAction.Pause, KeyCode.P, true)]
+    [InlineData(DriveAction.Nitro, KeyCode.N, true)]
+    public void R_Enter_and_P_cannot_be_driving_keys(DriveAction action, KeyCode key, bool bindable)
+    {
+        var set = new KeyBindingSet();
+        var before = set[action, 1];
+        Assert.Equal(bindable, set.Assign(action, 1, key));
+        Assert.Equal(bindable ? key : before, set[action, 1]);
+        Assert.Equal(bindable, KeyBindingSet.Reserved(action, key) is null);
+        AssertEachKeyOnce(set);
+    }
+
+    [Fact]
+    public void A_swap_never_hands_the_pause_key_to_a_driving_action()
+    {
+        var set = new KeyBindingSet();
+        // Space leaves nitro for pause; nitro would take pause's P, and goes without instead
+        Assert.True(set.Assign(DriveAction.Pause, 0, KeyCode.Space));
+        Assert.Equal(KeyCode.None, set[DriveAction.Nitro, 0]);
+        AssertEachKeyOnce(set);
+    }
+
     [Fact]
     public void Stored_keys_come_back_and_damaged_ones_keep_their_defaults()
     {
@@ -55,9 +85,11 @@ public class KeyBindingSetTests
 
         PlayerPrefs.SetInt(KeyBindingSet.PrefsKey(DriveAction.Nitro, 0), 9999);                // no such key
         PlayerPrefs.SetInt(KeyBindingSet.PrefsKey(DriveAction.Pause, 0), (int)KeyCode.Escape); // the back key
+        PlayerPrefs.SetInt(KeyBindingSet.PrefsKey(DriveAction.Gas, 1), (int)KeyCode.R);        // an older game let R drive
         back.Load();
         Assert.Equal(KeyCode.Space, back[DriveAction.Nitro, 0]);
         Assert.Equal(KeyCode.P, back[DriveAction.Pause, 0]);
+        Assert.NotEqual(KeyCode.R, back[DriveAction.Gas, 1]);
         AssertEachKeyOnce(back);
     }
 

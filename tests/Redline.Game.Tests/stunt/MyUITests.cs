@@ -102,6 +102,22 @@ public class LevelTimerTests
         host.Step();
         Assert.Equal("42", MyUI.Instance.totalCoins.text);
     }
+
+    [Fact]
+    public void A_negative_stored_star_count_shows_and_counts_from_0()
+    {
+        new StuntLevelFixture().RegisterAs(host, "Stunt 2");
+        PlayerPrefs.SetInt("TotalStar", -5); // a damaged or hand-edited file
+        host.StartScene("Stunt 2");
+        host.Step(2);
+        Assert.Equal("0", MyUI.Instance!.totalCoins!.text);
+        Assert.Equal("0", StuntManager.Instance!.TotalStar!.text);
+        Assert.Equal(0, PlayerPrefs.GetInt("TotalStar"));
+
+        StuntManager.Instance.UpdateStars(new GameObject("star"));
+        host.Step();
+        Assert.Equal("1", MyUI.Instance.totalCoins.text);
+    }
 }
 
 public class NitroTests

@@ -41,7 +41,8 @@ public sealed class UICarUpgradeItem : Behaviour
         set
         {
             _currProgress = value;
-            if (moreData) moreData!.SetFill(value / 10f);
+            // out of the car's own top level, so the bar is full exactly when the row says MAX
+            if (moreData) moreData!.SetFill(max_progress > 0 ? Math.Min(1f, (float)value / max_progress) : value / 10f);
             if (costText) costText!.text = GameUtils.GetValueFormated(Cost);
             bool more = value < max_progress;
             if (addMore) addMore!.SetActive(more);

@@ -2,7 +2,7 @@ using Redline.Engine;
 
 namespace Redline.Game;
 
-/// <summary>The progress bar that goes with an upgrade row: its title and a fill showing the level out of ten.</summary>
+/// <summary>The progress bar that goes with an upgrade row: its title and a fill showing the level out of the car's top level.</summary>
 public sealed class UILinkCarUpgradeItem : Behaviour
 {
     public Text? titleTxt;

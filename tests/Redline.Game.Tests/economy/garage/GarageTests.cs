@@ -143,6 +143,24 @@ public class GarageTests
     }
 
     [Fact]
+    public void A_level_stored_past_the_cars_top_says_MAX_over_a_full_bar()
+    {
+        store.SetInt("Car1" + PlayerDataPersistant.AccSuffix, 999); // a damaged or hand-edited file
+        var page = OpenGarage();
+        int max = Data.GetMaxValue(CarID.Car1, 0);
+        var row = Manager(page).upgrades[0]!;
+
+        Assert.Equal(max, row.CurrentProgress);
+        Assert.True(row.maxText!.activeSelf);
+        Assert.Equal(1f, row.moreData!.progressBar!.fillAmount);
+
+        Data.SetCarUpgradeValue(CarID.Car1, 0, max - 1);
+        page.ChangeSelectedCar();
+        Assert.False(row.maxText!.activeSelf);
+        Assert.Equal((max - 1f) / max, row.moreData!.progressBar!.fillAmount, 4);
+    }
+
+    [Fact]
     public void Buying_a_car_charges_its_price_opens_its_customisation_and_is_kept_after_a_restart()
     {
         store.SetInt(StuntPrefs.CarNumber, 1);
