@@ -17,9 +17,6 @@ namespace Redline.Bench;
 public static class EndlessRaceBench
 {
     const float WarmUpSeconds = 60f;
-    const float LaneChangeEvery = 2f;
-    /// <summary>Topped-up cars go up to this much nearer than the spawner's 200 m.</summary>
-    const float SpreadBack = 150f;
 
     public static int Run(string[] args)
     {
@@ -72,64 +69,23 @@ public static class EndlessRaceBench
         return errors == 0 ? 0 : 1;
     }
 
-    /// <summary>Weaves across the road and keeps the traffic topped up; only the frames themselves are measured.</summary>
+    /// <summary>Runs frames under the autopilot; only the frames themselves are measured.</summary>
     sealed class Driver(HeadlessHost host, int cars)
     {
-        int direction = 1;
-        long total, samples;
-        public int Fewest = int.MaxValue, Most;
-        public double Mean => samples == 0 ? 0 : (double)total / samples;
+        readonly RaceAutopilot pilot = new(cars);
+        public int Fewest => pilot.Fewest;
+        public int Most => pilot.Most;
+        public double Mean => pilot.Mean;
 
         public void Run(int frames, FrameStats? stats)
         {
-            int changeEvery = (int)(LaneChangeEvery * 60f);
             for (int f = 0; f < frames; f++)
             {
-                var play = GamePlay.Existing!;
-                var car = play.player!;
-                if (f % changeEvery == 0)
-                {
-                    if (car.currentLane >= 12) direction = -1;
-                    else if (car.currentLane <= 2) direction = 1;
-                    car.OnRightInput(direction > 0);
-                    car.OnLeftInput(direction < 0);
-                }
-                else if (f % changeEvery == 20)
-                {
-                    car.OnRightInput(false);
-                    car.OnLeftInput(false);
-                }
-                if (f % 15 == 0) TopUp(play, stats is not null);
-
+                pilot.Tick(stats is not null);
                 stats?.Begin();
                 host.Step();
                 stats?.End(true);
             }
-        }
-
-        void TopUp(GamePlay play, bool count)
-        {
-            int onRoad = OnRoad();
-            if (count)
-            {
-                total += onRoad;
-                samples++;
-                Fewest = Math.Min(Fewest, onRoad);
-                Most = Math.Max(Most, onRoad);
-            }
-            if (onRoad >= cars || play.spawnManager is not { } spawner) return;
-            // the spawner's own placing (a lane with room for each car), spread over the road ahead
-            // instead of all at its 200 m line, where four cars at a time would find no room
-            for (int i = Math.Min(cars - onRoad, 4); i > 0; i--)
-                spawner.SpawnTrafficRandomly(-Engine.Random.Range(0f, SpreadBack), 1, 0f);
-        }
-
-        int OnRoad()
-        {
-            int n = 0;
-            foreach (var go in GameObject.FindGameObjectsWithTag(PlayerMovement.TrafficTag))
-                if (go.activeInHierarchy) n++;
-            return n;
         }
     }
 }

@@ -12,6 +12,10 @@ switch (mode)
         return RenderBench.Run(args[1..]);
     case "render-course":
         return RenderBench.RunCourse(args[1..]);
+    case "render-race":
+        return RenderBench.RunRace(args[1..]);
+    case "render-page":
+        return RenderBench.RunPage(args[1..]);
     case "worlds":
         return WorldsBench.Run(args[1..]);
     case "endless-road":
@@ -25,6 +29,6 @@ switch (mode)
     case "sound-course":
         return SoundCourseBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, showcase, worlds, endless-road, endless-race, sound FILE.wav, sound-course N");
+        Console.Error.WriteLine($"unknown bench '{mode}'; try: engine, physics, render, render-course N, render-race, render-page PAGE, showcase, worlds, endless-road, endless-race, sound FILE.wav, sound-course N");
         return 2;
 }

@@ -11,7 +11,7 @@ namespace Redline.Bench;
 /// <summary>
 /// The drawing benchmarks. "render": 3,000 static boxes and 60 moving cars with blob shadows, lit
 /// with fog, for 10 s (or --seconds S). "render-course N": stunt course N driven by its recorded
-/// run. Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
+/// run (--frames N stops it early). Both draw in a 1280x720 window as fast as the machine allows, with short runs of the floor
 /// frame (<see cref="FloorFrame"/>) between the scene's frames in the same window, and print last
 /// "&lt;fps&gt; fps floor &lt;fps&gt; fps ratio &lt;r&gt;", r being the scene's frame time over the floor's.
 /// </summary>
@@ -40,24 +40,18 @@ public static class RenderBench
     static int Run(string[] args, int? course)
     {
         double? seconds = course is null ? 10 : null;
+        int? frames = null;
         string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0) { frames = f; i++; }
             else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
         }
 
         var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
         runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
-        var options = new DesktopOptions
-        {
-            Title = "Redline render bench",
-            MaxSeconds = seconds,
-            Unthrottled = true,
-            VSync = false,
-            ShowStats = true,
-            ScreenshotPath = screenshot,
-        };
+        var options = BenchOptions(seconds, screenshot);
         if (course is int level)
         {
             GameScenes.RegisterAll(runtime);
@@ -66,6 +60,8 @@ public static class RenderBench
             options.Replay = replay;
             // the recorded run to its end and a second more
             options.MaxFrames = replay.Events.Count > 0 ? replay.Events[^1].frame + 60 : 600;
+            // --frames: only the start of the run (to see what parts of it cost)
+            if (frames is int cut) options.MaxFrames = Math.Min(cut, options.MaxFrames.Value);
         }
         else
         {
@@ -73,6 +69,124 @@ public static class RenderBench
             options.StartScene = SceneName;
         }
 
+        return Measure(runtime, options);
+    }
+
+    /// <summary>
+    /// "render-race [--world N] [--night] [--seconds S]": the world's endless race (a free ride) in the
+    /// menu scene, driven by the autopilot with 40 traffic cars on the road, 45 s of race by default
+    /// (long enough for forks and an ambient change). The game clock steps a fixed 1/60 s a frame, so
+    /// every run shows the same road at the same frame.
+    /// </summary>
+    public static int RunRace(string[] args)
+    {
+        int world = 0;
+        bool night = false;
+        double seconds = 45;
+        string? screenshot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--night") night = true;
+            else if (args[i] == "--world" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) { world = w; i++; }
+            else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else { Console.Error.WriteLine($"render-race: unknown argument '{args[i]}'; try --world N, --night, --seconds S, --screenshot FILE"); return 2; }
+        }
+
+        var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
+        runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
+        runtime.MakeCurrent();
+        GameScenes.RegisterAll(runtime);
+        int worlds = Configurations.Instance.WorldCount;
+        if (world < 0 || world >= worlds)
+        {
+            Console.Error.WriteLine($"render-race needs a world from 0 to {worlds - 1}");
+            return 2;
+        }
+        PlayerPrefs.SetInt(StuntPrefs.DayMode, night ? 0 : 1);
+        bool launched = false;
+        runtime.Scenes.sceneLoaded += scene =>
+        {
+            if (launched || scene.name != SceneNames.CarSelection) return;
+            launched = true;
+            var launcher = new GameObject("RaceLauncher").AddComponent<EndlessRaceLauncher>();
+            launcher.mode = GameMode.FreeRide;
+            launcher.world = world;
+        };
+        var pilot = new RaceAutopilot(cars: 40);
+        runtime.EarlyUpdate += () => pilot.Tick(count: true);
+        var options = BenchOptions(null, screenshot);
+        options.StartScene = SceneNames.CarSelection;
+        // an empty script: the game clock steps by fixed frames, as in a replayed course
+        options.Replay = new InputScript();
+        options.MaxFrames = RaceStartFrames + (int)(seconds * 60);
+        int code = Measure(runtime, options);
+        if (code == 0 && GamePlay.Existing?.player is { } car)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"world {world} {(night ? "night" : "day")}: {car.distance / 1000f:F1} km, {pilot.Forks} forks, {pilot.AmbientChanges} ambient changes, traffic {pilot.Fewest}-{pilot.Most} (mean {pilot.Mean:F1})"));
+        return code;
+    }
+
+    /// <summary>
+    /// "render-page menu|endless|settings [--seconds S]": a page of the menu scene held open: the car
+    /// menu itself, the endless mode's first page (opened from the menu) or the settings page (its gear). Ten
+    /// seconds by default.
+    /// </summary>
+    public static int RunPage(string[] args)
+    {
+        string? control = args.Length == 0 ? "?" : args[0] switch
+        {
+            "menu" => null,
+            "endless" => MenuControls.Endless,
+            "settings" => SettingsPageTemplate.OpenButton,
+            _ => "?",
+        };
+        if (control == "?")
+        {
+            Console.Error.WriteLine("render-page needs a page: menu, endless or settings");
+            return 2;
+        }
+        double seconds = 10;
+        string? screenshot = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) { seconds = s; i++; }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else { Console.Error.WriteLine($"render-page: unknown argument '{args[i]}'; try --seconds S, --screenshot FILE"); return 2; }
+        }
+        var runtime = new Runtime(new MemoryPrefsStore(), seed: 1);
+        runtime.Log.Written += e => { if (e.level != LogLevel.Info) Console.Error.WriteLine(RuntimeLog.Format(e)); };
+        GameScenes.RegisterAll(runtime);
+        var script = new InputScript();
+        if (control is not null)
+        {
+            // pressed once the menu has settled, well before the timing starts
+            script.Add(new InputEvent(20, InputEventKind.Control, true, control: control));
+            script.Add(new InputEvent(22, InputEventKind.Control, false, control: control));
+        }
+        var options = BenchOptions(null, screenshot);
+        options.StartScene = SceneNames.CarSelection;
+        options.Replay = script;
+        options.MaxFrames = (int)(seconds * 60);
+        return Measure(runtime, options);
+    }
+
+    /// <summary>Frames from the menu scene's start until the race runs (it opens straight into the race).</summary>
+    const int RaceStartFrames = 60;
+
+    static DesktopOptions BenchOptions(double? seconds, string? screenshot) => new()
+    {
+        Title = "Redline render bench",
+        MaxSeconds = seconds,
+        Unthrottled = true,
+        VSync = false,
+        ShowStats = true,
+        ScreenshotPath = screenshot,
+    };
+
+    /// <summary>Runs the window with floor runs between the scene's frames and prints the figure line.</summary>
+    static int Measure(Runtime runtime, DesktopOptions options)
+    {
         var clock = new FrameClock(WarmUpFrames);
         var floor = new FloorFrame();
         runtime.EarlyUpdate += clock.Tick;
@@ -86,6 +200,9 @@ public static class RenderBench
         };
         int code = DesktopHost.Run(runtime, options);
         if (code != 0) return code;
+        clock.Pause();
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "processor time {0:0.00} ms a frame, floor {1:0.00} ms, ratio {2:0.00}",
+            clock.CpuMs, floor.CpuMs, floor.CpuMs > 0 ? clock.CpuMs / floor.CpuMs : 0));
         double fps = clock.Fps, floorFps = floor.Fps;
         double ratio = fps > 0 ? floorFps / fps : 0;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} fps floor {1:0.0} fps ratio {2:0.00}", fps, floorFps, ratio));
@@ -97,6 +214,7 @@ public static class RenderBench
     {
         readonly int skip;
         readonly System.Diagnostics.Stopwatch watch = new();
+        TimeSpan cpu, cpuStart;
         int frames;
 
         public FrameClock(int skip) { this.skip = skip; }
@@ -106,11 +224,25 @@ public static class RenderBench
         public void Tick()
         {
             frames++;
-            if (frames == skip) watch.Start();
+            if (frames == skip) Resume();
         }
 
-        public void Pause() => watch.Stop();
-        public void Resume() { if (frames >= skip) watch.Start(); }
+        public void Pause()
+        {
+            if (!watch.IsRunning) return;
+            watch.Stop();
+            cpu += Environment.CpuUsage.TotalTime - cpuStart;
+        }
+
+        public void Resume()
+        {
+            if (frames < skip) return;
+            cpuStart = Environment.CpuUsage.TotalTime;
+            watch.Start();
+        }
+
+        /// <summary>Processor time of the whole process per timed frame, in ms.</summary>
+        public double CpuMs => frames > skip ? cpu.TotalMilliseconds / (frames - skip) : 0;
 
         public double Fps => frames > skip && watch.Elapsed.TotalSeconds > 0 ? (frames - skip) / watch.Elapsed.TotalSeconds : 0;
     }

@@ -13,4 +13,6 @@ internal struct DrawItem
     public Material material;
     /// <summary>The model matrix mirrors (negative determinant), so the winding flips.</summary>
     public bool mirrored;
+    /// <summary>The camera's local lights (slots as bits) that reach this draw.</summary>
+    public int lights;
 }

@@ -15,6 +15,10 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly int localLights;
     /// <summary>Lights per pixel (glossy highlights, local lights); otherwise per vertex.</summary>
     public readonly bool perPixel;
+    /// <summary>The camera whose view this program was last set up for (see the renderer).</summary>
+    public int viewSerial = -1;
+    /// <summary>The light slots (as bits) last handed to this program this view.</summary>
+    public int uploadedLights = -1;
 
     LitShader(string vertex, string fragment, int localLights, bool perPixel)
     {

@@ -16,28 +16,28 @@ namespace Redline.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 {
-    const int MaxLights = ShaderSources.MaxLights;
+    const int MaxLights = LocalLights.Max;
 
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly StaticBatcher statics = new();
     readonly OcclusionBuffer occlusion = new();
     readonly DrawQueue opaque = new(), blended = new();
-    // the matte program lights per vertex; the full ones per pixel, by the number of point and spot
-    // lights they take (a fixed count is much cheaper on software GL)
+    // the matte program lights per vertex; the full ones per pixel, one for each number of point and
+    // spot lights a draw takes (a fixed count is much cheaper on software GL)
     readonly LitShader matte;
-    readonly LitShader[] fullVariants;
-    LitShader lit, full;
-    int cameraLocalLights;
+    readonly LitShader[] fullVariants = new LitShader[MaxLights + 1];
+    readonly LocalLights localLights = new();
+    LitShader lit;
+    int viewSerial;
+    Vector3 sunDirection, sunColour, ambientColour, fogColour;
     readonly SkyShader sky;
     readonly Raylib_cs.Texture2D dotTexture, blobTexture;
     readonly uint whiteTexture;
     readonly List<IScreenLayer> layers = new();
+    readonly ScreenCovers covers = new();
 
     Camera[] cams = new Camera[8];
-    readonly Light?[] chosenLights = new Light?[MaxLights];
-    readonly float[] chosenScores = new float[MaxLights];
-    readonly Vector4[] lightPos = new Vector4[MaxLights], lightCol = new Vector4[MaxLights], lightDir = new Vector4[MaxLights];
     BlobShadow[] blobs = new BlobShadow[64];
     int blobCount;
     SpriteRenderer[] sprites = new SpriteRenderer[32];
@@ -61,8 +61,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     {
         InstanceBuffer.Create();
         matte = LitShader.Matte();
-        fullVariants = new[] { LitShader.Full(0), LitShader.Full(2), LitShader.Full(MaxLights) };
-        lit = full = matte;
+        for (int i = 0; i <= MaxLights; i++) fullVariants[i] = LitShader.Full(i);
+        lit = matte;
         sky = new SkyShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
         dotTexture = RadialTexture(64, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0), 0.15f);
@@ -121,8 +121,11 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         statics.Update(world);
         stats.staticGroups = statics.Groups.Count;
 
+        covers.Clear();
+        foreach (var layer in layers) layer.Prepare(runtime, covers);
+
         int n = SortedCameras(world);
-        for (int i = 0; i < n; i++) DrawCamera(world, cams[i], fbW, fbH);
+        for (int i = 0; i < n; i++) if (!RenderSkips.World) DrawCamera(world, cams[i], fbW, fbH);
         Array.Clear(cams, 0, n);
         stats.cameras = n;
 
@@ -131,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        foreach (var layer in layers) layer.Draw(runtime, sw, sh);
+        foreach (var layer in layers) if (!RenderSkips.Ui) layer.Draw(runtime, sw, sh);
 
         if (ScreenshotPath is { } path)
         {
@@ -232,37 +235,33 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        // what the opaque UI will paint over is not worth shading
+        if (cam.clearFlags != CameraClearFlags.Nothing) covers.WriteDepth(vx, vy, vw, vh, fbH, sx, sy);
         Rlgl.EnableBackfaceCulling();
 
         frameFog = settings.fog
             ? new Vector4((float)settings.fogMode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance)
             : Vector4.Zero;
-        cameraLocalLights = ChooseLocalLights(world);
-        full = fullVariants[^1];
-        foreach (var v in fullVariants)
-            if (v.localLights >= cameraLocalLights) { full = v; break; }
+        localLights.Choose(world, eye);
         camForward = Vector3.Transform(Vector3.UnitZ, rot);
-        var ambientRgb = Rgb(settings.ambientLight) * settings.ambientIntensity;
-        var fogRgb = Rgb(settings.FogColor);
-        if (cameraLocalLights == 0) matte.SetFrame(viewProjection, eye, camForward, sunDir, sunCol, ambientRgb, frameFog, fogRgb);
-        full.SetFrame(viewProjection, eye, camForward, sunDir, sunCol, ambientRgb, frameFog, fogRgb);
-        fixed (Vector4* p = lightPos) fixed (Vector4* c = lightCol) fixed (Vector4* d = lightDir)
-            full.SetLights(p, c, d);
-        lit = full;
+        (sunDirection, sunColour) = (sunDir, sunCol);
+        ambientColour = Rgb(settings.ambientLight) * settings.ambientIntensity;
+        fogColour = Rgb(settings.FogColor);
+        viewSerial++;
 
         Collect(world, cam, frustum, vh);
         opaque.Sort();
-        DrawQueueItems(opaque, false);
+        if (!RenderSkips.Opaque) DrawQueueItems(opaque, false);
 
-        if (cam.clearFlags == CameraClearFlags.Skybox)
+        if (cam.clearFlags == CameraClearFlags.Skybox && !RenderSkips.Sky)
         {
             var rotOnly = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot)) * proj;
             sky.Draw(rotOnly, Rgb(settings.skyTopColor), Rgb(settings.skyHorizonColor), Rgb(settings.skyGroundColor), sunDir, sunCol);
             stats.drawCalls++;
         }
-        DrawBlobShadows(view, proj);
+        if (!RenderSkips.Blobs) DrawBlobShadows(view, proj);
 
-        if (blended.Count > 0)
+        if (blended.Count > 0 && !RenderSkips.Blended)
         {
             blended.Sort();
             Rlgl.DisableDepthMask();
@@ -281,44 +280,6 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     static void ClearDepth()
     {
         if (!GlNative.Clear(GlNative.DepthBufferBit)) Rlgl.ClearScreenBuffers();
-    }
-
-    /// <summary>Picks the point and spot lights nearest the eye into the light slots; returns how many.</summary>
-    int ChooseLocalLights(RenderWorld world)
-    {
-        int count = 0;
-        foreach (var l in world.lights.Items)
-        {
-            if (l.type == LightType.Directional || !l.enabled || l.intensity <= 0f || l.range <= 0f) continue;
-            float score = Vector3.Distance(l.transform.position, eye) - l.range;
-            // keep the nearest few, sorted by score
-            int slot = count < MaxLights ? count++ : MaxLights;
-            if (slot == MaxLights)
-            {
-                if (score >= chosenScores[MaxLights - 1]) continue;
-                slot = MaxLights - 1;
-            }
-            while (slot > 0 && chosenScores[slot - 1] > score)
-            {
-                chosenScores[slot] = chosenScores[slot - 1];
-                chosenLights[slot] = chosenLights[slot - 1];
-                slot--;
-            }
-            chosenScores[slot] = score;
-            chosenLights[slot] = l;
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var l = chosenLights[i]!;
-            var lt = l.transform;
-            lightPos[i] = new Vector4(lt.position, l.range);
-            float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
-            lightCol[i] = new Vector4(Rgb(l.color) * l.intensity, cosHalf);
-            lightDir[i] = new Vector4(SafeNormal(lt.forward), 0f);
-            chosenLights[i] = null;
-        }
-        for (int i = count; i < MaxLights; i++) { lightPos[i] = default; lightCol[i] = default; lightDir[i] = default; }
-        return count;
     }
 
     // ---- gathering ----
@@ -362,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var chunks = meshes.Level(mesh, gpu, level);
             bool mirrored = model.GetDeterminant() < 0;
             foreach (var m in r.sharedMaterials)
-                if (m is not null) AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder);
+                if (m is not null) AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder, lo, hi);
         }
     }
 
@@ -427,7 +388,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                 if (indices == 0) continue;
                 g.chunks[c] = g.chunks[c] with { indexCount = indices };
                 var (clo, chi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
-                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, Vector3.Distance((clo + chi) * 0.5f, eye), 0);
+                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, Vector3.Distance((clo + chi) * 0.5f, eye), 0, clo, chi);
             }
         }
     }
@@ -454,8 +415,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         return true;
     }
 
-    void AddDraw(Material m, GpuChunk[] chunks, int chunk, in Matrix4x4 model, bool mirrored, int meshId, float distance, int sortingOrder)
+    void AddDraw(Material m, GpuChunk[] chunks, int chunk, in Matrix4x4 model, bool mirrored, int meshId, float distance, int sortingOrder, Vector3 lo, Vector3 hi)
     {
+        int lights = localLights.Count > 0 && m.lit ? localLights.Touching(lo, hi) : 0;
         ref var item = ref m.isBlended
             ? ref blended.Add(DrawQueue.BlendedKey(m.renderQueue, sortingOrder, distance))
             : ref opaque.Add(DrawQueue.OpaqueKey(m.renderQueue, distance, m.id, meshId));
@@ -464,6 +426,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         item.chunk = chunk;
         item.model = model;
         item.mirrored = mirrored;
+        item.lights = lights;
     }
 
     void AddBlob(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model, Vector3 worldMin)
@@ -520,52 +483,61 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// Draws a sorted queue. Neighbours with the same material, mesh and winding go out as one
-    /// instanced draw (many cars share their wheel, glass and lamp meshes).
+    /// instanced draw (many cars share their wheel, glass and lamp meshes), shaded by the program for
+    /// the local lights that reach any of them.
     /// </summary>
     void DrawQueueItems(DrawQueue queue, bool blendedPass)
     {
         Material? current = null;
-        bool mirroredNow = false, cullOn = true;
+        bool mirroredNow = false, cullOn = true, bound = false;
         int blendNow = -1;
         int i = 0;
         while (i < queue.Count)
         {
             ref var first = ref queue[i];
             var m = first.material;
-            if (!ReferenceEquals(m, current))
-            {
-                current = m;
-                // a blend change flushes rlgl's batch, which unbinds the shader: change it before binding
-                bool rebind = false;
-                if (blendedPass)
-                {
-                    int mode = m.additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
-                    if (mode != blendNow) { Rlgl.SetBlendMode((BlendMode)mode); blendNow = mode; rebind = true; }
-                }
-                // glossy surfaces and scenes with local lights need per-pixel light
-                var program = cameraLocalLights == 0 && m.smoothness <= 0f ? matte : full;
-                if (i == 0 || rebind || !ReferenceEquals(program, lit)) { lit = program; lit.Use(); }
-                ApplyMaterial(m);
-                bool wantCull = !m.doubleSided;
-                if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
-            }
-            if (first.mirrored != mirroredNow)
-            {
-                mirroredNow = first.mirrored;
-                Rlgl.SetCullFace(mirroredNow ? 0 : 1);
-            }
-
             var chunks = first.chunks;
             int chunk = first.chunk;
             bool mirrored = first.mirrored;
-            int n = 0;
+            int n = 0, lights = 0;
             while (i < queue.Count && n < InstanceBuffer.Capacity)
             {
                 ref var item = ref queue[i];
                 if (n > 0 && (!ReferenceEquals(item.material, m) || !ReferenceEquals(item.chunks, chunks) || item.chunk != chunk || item.mirrored != mirrored)) break;
                 InstanceBuffer.Set(n++, item.model);
+                lights |= item.lights;
                 i++;
             }
+
+            bool newMaterial = !ReferenceEquals(m, current);
+            if (newMaterial)
+            {
+                current = m;
+                // a blend change flushes rlgl's batch, which unbinds the shader: change it before binding
+                if (blendedPass)
+                {
+                    int mode = m.additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+                    if (mode != blendNow) { Rlgl.SetBlendMode((BlendMode)mode); blendNow = mode; bound = false; }
+                }
+                bool wantCull = !m.doubleSided;
+                if (wantCull != cullOn) { if (wantCull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); cullOn = wantCull; }
+            }
+            var program = ProgramFor(m, lights);
+            if (!bound || !ReferenceEquals(program, lit))
+            {
+                lit = program;
+                Bind(lit);
+                bound = true;
+                newMaterial = true;   // material values live in each program
+            }
+            if (newMaterial) ApplyMaterial(m);
+            if (lit.localLights > 0 && lit.uploadedLights != lights) localLights.Upload(lit, lights);
+            if (mirrored != mirroredNow)
+            {
+                mirroredNow = mirrored;
+                Rlgl.SetCullFace(mirroredNow ? 0 : 1);
+            }
+
             InstanceBuffer.Upload(n);
             if (chunk >= 0) DrawChunk(chunks[chunk], n);
             else for (int c = 0; c < chunks.Length; c++) DrawChunk(chunks[c], n);
@@ -575,6 +547,25 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         if (mirroredNow) Rlgl.SetCullFace(1);
         if (!cullOn) Rlgl.EnableBackfaceCulling();
         if (blendNow >= 0) Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// Per vertex where that is exact enough (matte surfaces in a view without local lights), else per
+    /// pixel with exactly the lights that reach the draw.
+    /// </summary>
+    LitShader ProgramFor(Material m, int lights)
+    {
+        if (lights == 0 && m.smoothness <= 0f && localLights.Count == 0) return matte;
+        return fullVariants[System.Numerics.BitOperations.PopCount((uint)lights)];
+    }
+
+    /// <summary>Makes the program current, setting up this view's values the first time it is used in it.</summary>
+    void Bind(LitShader program)
+    {
+        if (program.viewSerial == viewSerial) { program.Use(); return; }
+        program.viewSerial = viewSerial;
+        program.uploadedLights = -1;
+        program.SetFrame(viewProjection, eye, camForward, sunDirection, sunColour, ambientColour, frameFog, fogColour);
     }
 
     void ApplyMaterial(Material m)
@@ -661,6 +652,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         int mask = cam.cullingMask;
         int ns = GatherSprites(world, mask);
         int np = GatherParticles(world, mask);
+        if (RenderSkips.Particles) np = 0;
         if (ns == 0 && np == 0) return;
 
         BeginImmediate(view, proj);

@@ -17,10 +17,17 @@ public sealed class FloorFrame
     static readonly Color Sky = new(140, 170, 210, 255), Ground = new(96, 120, 80, 255);
 
     readonly Stopwatch watch = new();
+    TimeSpan cpu;
     int frames;
 
     /// <summary>Mean frames per second of the timed floor frames so far.</summary>
     public double Fps => frames > 0 ? frames / Math.Max(1e-9, watch.Elapsed.TotalSeconds) : 0;
+
+    /// <summary>
+    /// Processor time of the whole process (all of the software rasteriser's threads) per timed
+    /// floor frame, in ms: unlike the rate, it hardly moves when other work takes the machine's cores.
+    /// </summary>
+    public double CpuMs => frames > 0 ? cpu.TotalMilliseconds / frames : 0;
 
     /// <summary>
     /// Draws <paramref name="count"/> floor frames and times all but the first (it still waits for
@@ -29,9 +36,11 @@ public sealed class FloorFrame
     public void DrawRun(int count)
     {
         Draw();
+        var cpuStart = Environment.CpuUsage.TotalTime;
         watch.Start();
         for (int i = 1; i < count; i++) Draw();
         watch.Stop();
+        cpu += Environment.CpuUsage.TotalTime - cpuStart;
         frames += count - 1;
     }
 

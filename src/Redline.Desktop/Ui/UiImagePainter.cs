@@ -51,7 +51,7 @@ internal sealed class UiImagePainter
         if (n < 3) return;
         bool pie = img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360;
 
-        if (img.shadow && img.shadowColor.a > 0f)
+        if (img.shadow && img.shadowColor.a > 0f && !RenderSkips.PanelShadows)
         {
             var off = new Vector2(img.shadowOffset.X, img.shadowOffset.Y) * scale;
             var sc = img.shadowColor;

@@ -21,9 +21,27 @@ internal sealed class UiLayer : IScreenLayer
         texts = new UiTextPainter(fonts);
     }
 
-    public void Draw(Runtime runtime, int width, int height)
+    bool prepared;
+
+    /// <summary>Lays the canvases out for this frame and lists the opaque panels among them.</summary>
+    public void Prepare(Runtime runtime, ScreenCovers covers)
     {
         Canvas.ForceUpdateCanvases(runtime);
+        prepared = true;
+        var canvases = Canvas.GetSortedCanvases(runtime);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var graphics = canvases[c].graphics;
+            for (int i = 0; i < graphics.Count; i++)
+                if (graphics[i] is Image img && img.isDrawn) covers.Add(img);
+        }
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        // laid out already unless the frame skipped the preparation
+        if (!prepared) Canvas.ForceUpdateCanvases(runtime);
+        prepared = false;
         var canvases = Canvas.GetSortedCanvases(runtime);
         if (canvases.Count == 0) return;
         // shapes are built in each rectangle's own frame, so their winding on screen varies
@@ -38,8 +56,8 @@ internal sealed class UiLayer : IScreenLayer
                 SetClip(g.hasClip, g.clipRect, height);
                 switch (g)
                 {
-                    case Image img: images.Draw(img); break;
-                    case Text text: texts.Draw(text); break;
+                    case Image img: if (!RenderSkips.Images) images.Draw(img); break;
+                    case Text text: if (!RenderSkips.Text) texts.Draw(text); break;
                 }
             }
         }

@@ -60,7 +60,7 @@ internal sealed class UiTextPainter
             var off = new Vector2(t.shadowOffset.X, -t.shadowOffset.Y) * scale;
             DrawLines(s, origin + off, top, width, col, size, lineH, t.bold, Rc(sc), upright);
         }
-        if (t.outline && t.outlineColor.a > 0f)
+        if (t.outline && t.outlineColor.a > 0f && !RenderSkips.TextOutlines)
         {
             var oc = t.outlineColor; oc.a *= color.a;
             float w = Math.Max(0.5f, t.outlineWidth * scale);
