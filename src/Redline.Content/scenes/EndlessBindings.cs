@@ -83,7 +83,7 @@ public static class EndlessBindings
     /// </summary>
     public static readonly string[] BackControls =
     {
-        Dropdown.BlockerName, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
+        Dropdown.BlockerName, ConfirmTemplate.No, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
         MultiModeTemplate.NotEnoughOk, EndlessControls.PurchaseOk, RewardControls.ServiceClose, RewardControls.GetMoreClose,
         RewardControls.DailyClose, MultiModeTemplate.Cancel, EndlessControls.OptionsBack,
         RaceHudControls.NoThanks, EndlessControls.ToGarage, EndlessControls.Pause, RaceHudControls.QuitMulti,

@@ -76,6 +76,8 @@ public static class SettingsPageTemplate
         var back = Button(root, Back, Bottom, new Vector2(200f, 22f), new Vector2(260f, 64f), Go, "Back", IconId.Check, 30);
         OnClick(back, page, nameof(SettingsPage.Close));
 
+        // "Reset to defaults" asks first, over the page
+        page.confirm = ConfirmTemplate.Create(root);
         pageImage.gameObject.SetActive(false);
         return page;
     }
