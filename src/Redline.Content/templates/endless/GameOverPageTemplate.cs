@@ -50,8 +50,7 @@ public static class GameOverPageTemplate
         OnClick(yes, page, nameof(GameOverPage.OnClickAgainstCoins));
         page.saveMeBtn = yes;
         page.continueColor = Go;
-        // a short wallet greys the button well below the plain "No thanks" beside it
-        page.continueShortColor = new Color(0.16f, 0.18f, 0.22f, 0.75f);
+        page.continueShortColor = Greyed;
         var no = Button(card.transform, RaceHudControls.NoThanks, Bottom, new Vector2(145f, 32f), new Vector2(260f, 90f), Steel, "No thanks", IconId.Close, 30);
         OnClick(no, page, nameof(GameOverPage.DontContinue));
         card.gameObject.SetActive(false);
