@@ -102,6 +102,9 @@ public static class EndlessRoadBench
             $"world {world} ({config.worldInfo[world].worldName}): {runner.TrackPos / 1000f:F1} km a race, difficulty {runner.GetDifficultyValue()}, block instances {firstMade} after the first race and {made} after race {races}, heap {heapWarm / 1024} KiB and {heapEnd / 1024} KiB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"world {world}: first race {warmUp.MedianMs():F4} ms/frame {warmUp.BytesPerFrame():F1} B/frame, race {races} (warm caches) {stats.MedianMs():F4} ms/frame {stats.BytesPerFrame():F1} B/frame"));
+        if (stats.Allocating.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"world {world}: frames that allocated in race {races}: {string.Join(", ", stats.Allocating.Select(a => $"{a.frame} ({a.bytes} B)"))}"));
         return (stats.MedianMs(), stats.BytesPerFrame());
     }
 

@@ -14,7 +14,7 @@ public sealed class FrameStats
 
     long allocated;
 
-    public void StartAllocationWindow() { allocated = 0; allocFrames = 0; }
+    public void StartAllocationWindow() { allocated = 0; allocFrames = 0; Allocating.Clear(); }
 
     long frameStart;
 
@@ -30,7 +30,11 @@ public sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         ms[count++] = (end - frameStart) * 1000.0 / Stopwatch.Frequency;
         if (countAllocation) { allocFrames++; allocated += bytes; }
+        if (countAllocation && bytes > 0 && Allocating.Count < 32) Allocating.Add((count - 1, bytes));
     }
+
+    /// <summary>The first frames (index, bytes) that allocated in the counted window.</summary>
+    public readonly List<(int frame, long bytes)> Allocating = new(32);
 
     public double MedianMs()
     {

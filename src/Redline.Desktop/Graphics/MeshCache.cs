@@ -1,3 +1,4 @@
+using System.Numerics;
 using Redline.Engine;
 
 namespace Redline.Desktop;
@@ -59,6 +60,44 @@ internal sealed class MeshCache
         if (r.triangles.Length / 3 > fullTriangles * 3 / 4 || r.triangles.Length == 0) return fallback;
         Uploads++;
         return MeshUploader.Upload(r.positions, r.normals, r.uvs, r.colors, r.triangles);
+    }
+
+    /// <summary>Ground covered by one tile of a big mesh, in its own units (metres for the world's meshes).</summary>
+    public const float TileSize = 16f;
+
+    /// <summary>
+    /// The mesh's triangles sorted into square tiles across its floor plan (by each triangle's middle),
+    /// each tile its own vertex arrays; empty for a mesh no wider or longer than two tiles.
+    /// </summary>
+    public GpuChunk[] Tiles(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.tiles is not null) return gpu.tiles;
+        var cells = TileTriangles(mesh.vertices, mesh.triangles, gpu.min, gpu.max);
+        if (cells.Count == 0) return gpu.tiles = Array.Empty<GpuChunk>();
+        var tiles = new List<GpuChunk>();
+        foreach (var cell in cells) tiles.AddRange(MeshUploader.Upload(mesh.vertices, mesh.normals, mesh.uv, mesh.colors, cell));
+        Uploads++;
+        return gpu.tiles = tiles.ToArray();
+    }
+
+    /// <summary>The triangle lists of the tiles (none for a mesh no wider or longer than two tiles).</summary>
+    internal static List<int[]> TileTriangles(Vector3[] v, int[] t, Vector3 min, Vector3 max)
+    {
+        var result = new List<int[]>();
+        var size = max - min;
+        if (MathF.Max(size.X, size.Z) <= 2f * TileSize) return result;
+        int nx = Math.Max(1, (int)MathF.Ceiling(size.X / TileSize)), nz = Math.Max(1, (int)MathF.Ceiling(size.Z / TileSize));
+        var cells = new List<int>?[nx * nz];
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= (uint)v.Length || (uint)t[i + 1] >= (uint)v.Length || (uint)t[i + 2] >= (uint)v.Length) continue;
+            var mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f - min;
+            int cx = Math.Clamp((int)(mid.X / TileSize), 0, nx - 1), cz = Math.Clamp((int)(mid.Z / TileSize), 0, nz - 1);
+            var cell = cells[cz * nx + cx] ??= new List<int>();
+            cell.Add(t[i]); cell.Add(t[i + 1]); cell.Add(t[i + 2]);
+        }
+        foreach (var cell in cells) if (cell is not null) result.Add(cell.ToArray());
+        return result;
     }
 
     public void Sweep(long frame)

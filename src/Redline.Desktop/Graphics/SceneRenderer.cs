@@ -323,7 +323,26 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var chunks = meshes.Level(mesh, gpu, level);
             bool mirrored = model.GetDeterminant() < 0;
             foreach (var m in r.sharedMaterials)
-                if (m is not null) AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder, lo, hi);
+            {
+                if (m is null) continue;
+                // under local lights a big near surface goes in tiles, each lit by the lamps that reach it
+                if (level == 0 && localLights.Count > 0 && m.lit && !m.isBlended && meshes.Tiles(mesh, gpu) is { Length: > 0 } tiles)
+                    AddTiles(m, tiles, model, mirrored, gpu.id * 4 + 3, r.sortingOrder, frustum);
+                else
+                    AddDraw(m, chunks, -1, model, mirrored, gpu.id * 4 + level, dist, r.sortingOrder, lo, hi);
+            }
+        }
+    }
+
+    void AddTiles(Material m, GpuChunk[] tiles, in Matrix4x4 model, bool mirrored, int meshId, int sortingOrder, in Frustum frustum)
+    {
+        for (int c = 0; c < tiles.Length; c++)
+        {
+            var (lo, hi) = MeshRenderer.TransformBounds(tiles[c].min, tiles[c].max, model);
+            // only the view's edges: the mesh as a whole already passed the occlusion test, and the coarse
+            // picture is not exact enough for slivers of a tile
+            if (!frustum.Intersects(lo, hi)) continue;
+            AddDraw(m, tiles, c, model, mirrored, meshId, Vector3.Distance((lo + hi) * 0.5f, eye), sortingOrder, lo, hi);
         }
     }
 

@@ -4,7 +4,10 @@ namespace Redline.Engine;
 public sealed class RuntimeLog
 {
     const int Capacity = 20000;
-    readonly List<LogEntry> entries = new();
+    // room for a long session's occasional lines from the start: growing the list mid-race is an
+    // allocation in a frame that should make none
+    const int InitialRoom = 1024;
+    readonly List<LogEntry> entries = new(InitialRoom);
     readonly Runtime runtime;
 
     /// <summary>Host sinks (console, log file). Called with the formatted line.</summary>

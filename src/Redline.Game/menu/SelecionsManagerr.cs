@@ -73,6 +73,8 @@ public sealed class SelecionsManagerr : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.BgNumber, 0);
         // the next stunt level start may show an interstitial again
         PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
+        // and counts down in full
+        QuickStart.Clear();
     }
 
     public override void Start()

@@ -58,6 +58,28 @@ public class LightsAndCoversTests
     }
 
     [Fact]
+    public void A_long_mesh_is_cut_into_tiles_of_ground_that_keep_every_triangle_once()
+    {
+        // a strip 100 m long and 10 m wide, two triangles a metre
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        for (int z = 0; z <= 100; z++) { verts.Add(new Vector3(0f, 0f, z)); verts.Add(new Vector3(10f, 0f, z)); }
+        for (int z = 0; z < 100; z++) { int a = z * 2; tris.AddRange(new[] { a, a + 2, a + 1, a + 1, a + 2, a + 3 }); }
+        var tiles = MeshCache.TileTriangles(verts.ToArray(), tris.ToArray(), Vector3.Zero, new Vector3(10f, 0f, 100f));
+
+        Assert.Equal(7, tiles.Count);   // 100 m in 16 m tiles
+        Assert.Equal(tris.Count, tiles.Sum(t => t.Length));
+        Assert.Equal(tris.Order(), tiles.SelectMany(t => t).Order());
+        foreach (var tile in tiles)
+        {
+            float lo = tile.Min(i => verts[i].Z), hi = tile.Max(i => verts[i].Z);
+            Assert.True(hi - lo <= MeshCache.TileSize + 1f, $"a tile spans {lo}..{hi}");
+        }
+        // small meshes stay whole
+        Assert.Empty(MeshCache.TileTriangles(verts.ToArray(), tris.ToArray(), Vector3.Zero, new Vector3(10f, 0f, 30f)));
+    }
+
+    [Fact]
     public void Only_opaque_plain_panels_cover_the_world_and_a_rounded_one_covers_a_cross()
     {
         var host = new HeadlessHost();
