@@ -1,3 +1,4 @@
+using Redline.Game.Ads;
 using Redline.Engine;
 
 namespace Redline.Content;
@@ -77,13 +78,13 @@ public static class EndlessBindings
 
     /// <summary>
     /// What going back presses, Escape and Backspace alike: the first of these that shows, so what lies
-    /// on top closes first (an open drop-down list, the exit dialog, the settings page, a notice or
+    /// on top closes first (an ad on show, an open drop-down list, the exit dialog, the settings page, a notice or
     /// pop-up, a running search), then the page under it goes back one page. Where none shows the
     /// back key has nothing to go back to (the landing pages: Escape opens the exit dialog there).
     /// </summary>
     public static readonly string[] BackControls =
     {
-        Dropdown.BlockerName, ConfirmTemplate.No, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
+        AdOverlay.CloseControl, Dropdown.BlockerName, ConfirmTemplate.No, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
         MultiModeTemplate.NotEnoughOk, EndlessControls.PurchaseOk, RewardControls.ServiceClose, RewardControls.GetMoreClose,
         RewardControls.DailyClose, MultiModeTemplate.Cancel, EndlessControls.OptionsBack,
         RaceHudControls.NoThanks, EndlessControls.ToGarage, EndlessControls.Pause, RaceHudControls.QuitMulti,
