@@ -26,6 +26,8 @@ public static class DesktopRun
         {
             Width = app.windowWidth,
             Height = app.windowHeight,
+            // --size wins for the launch; the stored size gives way to the largest that fits the screen
+            SizeForScreen = options.SizeGiven ? null : (w, h) => Redline.Game.GameSettings.Load().WindowOn(w, h),
             Fullscreen = app.fullScreen,
             VSync = app.vSync,
             ShowStats = app.showFrameStats,

@@ -42,7 +42,7 @@ public static class CarSelectionScene
             keys.Bind(KeyCode.A, MenuControls.LeftArrow, GarageControls.Previous);
             keys.Bind(KeyCode.RightArrow, MenuControls.RightArrow, GarageControls.Next);
             keys.Bind(KeyCode.D, MenuControls.RightArrow, GarageControls.Next);
-            var enter = new List<string> { LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
+            var enter = new List<string> { ConfirmTemplate.Yes, LoadingScene.ExitConfirm, MenuControls.Play, MenuControls.SelectCar };
             enter.AddRange(unlockKeys);
             keys.Bind(KeyCode.E, MenuControls.Endless);
             EndlessBindings.Register(keys, enter);

@@ -1,3 +1,4 @@
+using Redline.Game.Ads;
 using Redline.Engine;
 
 namespace Redline.Content;
@@ -10,7 +11,7 @@ public static class EndlessBindings
         // the car menu's controls come first; they are hidden while the endless mode shows
         var forward = new List<string>(enter)
         {
-            EndlessControls.Resume, EndlessControls.PurchaseOk, EndlessControls.Restart,
+            EndlessControls.Resume, EndlessControls.PurchaseOk, RaceHudControls.SaveMe, EndlessControls.Restart,
             EndlessControls.LandingPlay, GarageControls.BuyItem, EndlessControls.SingleMap, GarageControls.BuyCar, EndlessControls.Day, EndlessControls.Modes[0],
         };
         keys.Bind(KeyCode.Return, forward.ToArray());
@@ -77,13 +78,13 @@ public static class EndlessBindings
 
     /// <summary>
     /// What going back presses, Escape and Backspace alike: the first of these that shows, so what lies
-    /// on top closes first (an open drop-down list, the exit dialog, the settings page, a notice or
+    /// on top closes first (an ad on show, an open drop-down list, the exit dialog, the settings page, a notice or
     /// pop-up, a running search), then the page under it goes back one page. Where none shows the
     /// back key has nothing to go back to (the landing pages: Escape opens the exit dialog there).
     /// </summary>
     public static readonly string[] BackControls =
     {
-        Dropdown.BlockerName, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
+        AdOverlay.CloseControl, Dropdown.BlockerName, ConfirmTemplate.No, LoadingScene.ExitCancel, SettingsPageTemplate.Back,
         MultiModeTemplate.NotEnoughOk, EndlessControls.PurchaseOk, RewardControls.ServiceClose, RewardControls.GetMoreClose,
         RewardControls.DailyClose, MultiModeTemplate.Cancel, EndlessControls.OptionsBack,
         RaceHudControls.NoThanks, EndlessControls.ToGarage, EndlessControls.Pause, RaceHudControls.QuitMulti,

@@ -1,3 +1,4 @@
+using Redline.Game.Ads;
 using System.Numerics;
 using Redline.Content.Kit;
 using Redline.Engine;
@@ -55,7 +56,7 @@ public static class LoadingScene
 
         var keys = ControlBindings.Current;
         keys.Clear();
-        keys.Bind(KeyCode.Escape, ExitCancel);
+        keys.Bind(KeyCode.Escape, AdOverlay.CloseControl, ExitCancel);
     }
 
     /// <summary>The run-long exit dialog (hidden until the back key) on an object that also plays the menu music.</summary>

@@ -1,3 +1,4 @@
+using Redline.Game.Ads;
 using Redline.Engine;
 using Redline.Game;
 
@@ -13,11 +14,11 @@ public static class StuntBindings
     {
         table.Clear();
         // Enter takes the panel's main way on: next level, try again, or back to the road
-        table.Bind(KeyCode.Return, LoadingScene.ExitConfirm, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
+        table.Bind(KeyCode.Return, ConfirmTemplate.Yes, LoadingScene.ExitConfirm, HudControls.Next, HudControls.FailRestart, HudControls.Resume);
         table.Bind(KeyCode.R, HudControls.FailRestart, HudControls.CompleteRestart, HudControls.PauseRestart, HudControls.RunRestart);
-        // Escape is the back key: it closes the settings page, closes the exit dialog when it is open,
-        // resumes from the pause card, and otherwise opens the exit dialog
-        table.Bind(KeyCode.Escape, SettingsPageTemplate.Back, LoadingScene.ExitCancel, HudControls.Resume);
+        // Escape is the back key: it closes an ad on show, answers no to a question, closes the settings
+        // page, closes the exit dialog when it is open, resumes from the pause card, and otherwise opens the exit dialog
+        table.Bind(KeyCode.Escape, AdOverlay.CloseControl, ConfirmTemplate.No, SettingsPageTemplate.Back, LoadingScene.ExitCancel, HudControls.Resume);
         table.Bind(KeyCode.JoystickButton2, HudControls.Nitro);
         table.BindHold(KeyCode.JoystickButton4, HudControls.TiltBackward);
         table.BindHold(KeyCode.JoystickButton5, HudControls.TiltForward);

@@ -5,16 +5,17 @@ namespace Redline.Content;
 
 /// <summary>
 /// The best run's ghost: the still model of its car (no body, colliders or sound) in one see-through
-/// glowing colour of its own, so it never passes for a real car.
+/// glowing colour of its own, so it never passes for a real car. Violet, not cyan: the courses'
+/// guide dots are cyan, and a cyan ghost went missing among them.
 /// </summary>
 public static class GhostCarTemplate
 {
-    public static readonly Color Tint = new(0.35f, 0.85f, 1f, 0.38f);
+    public static readonly Color Tint = new(0.82f, 0.5f, 1f, 0.5f);
 
     static readonly Lazy<Material> Look = new(() => new Material(Tint, "GhostCar")
     {
         transparent = true,
-        emissionColor = new Color(0.1f, 0.35f, 0.5f),
+        emissionColor = new Color(0.4f, 0.16f, 0.55f),
         receiveFog = false,
     });
 

@@ -77,6 +77,8 @@ public static class MenuTemplate
         var gear = Button(root, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-270f, -BannerRoom), new Vector2(76f, 70f), Steel, icon: IconId.Gear);
         OnClick(gear, settingsPage, nameof(SettingsPage.Open));
         settingsPage.transform.SetAsLastSibling();
+        // buying a car asks first
+        manager.confirm = ConfirmTemplate.Create(root);
         return new MenuObjects { manager = manager, turntable = turntable, unlockKeys = keys };
     }
 

@@ -36,14 +36,14 @@ public static class SettingsPageTemplate
         // ---- sound and window ----
         var left = Panel(root, "General", Centre, new Vector2(-CardWidth / 2f - 14f, -26f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
         float y = -18f;
-        page.musicSlider = SliderRow(left, page, "Music volume", nameof(SettingsPage.OnMusicVolume), y, out page.musicValue);
-        page.effectsSlider = SliderRow(left, page, "Effects volume", nameof(SettingsPage.OnEffectsVolume), y -= RowHeight + RowGap, out page.effectsValue);
-        page.fullScreenValue = ChoiceRow(left, page, "Full screen", nameof(SettingsPage.ToggleFullScreen), y -= RowHeight + RowGap);
-        page.windowSizeValue = ChoiceRow(left, page, "Window size", nameof(SettingsPage.NextWindowSize), y -= RowHeight + RowGap);
-        page.vSyncValue = ChoiceRow(left, page, "Vertical sync", nameof(SettingsPage.ToggleVSync), y -= RowHeight + RowGap);
-        page.frameRateCapValue = ChoiceRow(left, page, "Frame-rate cap", nameof(SettingsPage.NextFrameRateCap), y -= RowHeight + RowGap);
-        page.frameStatsValue = ChoiceRow(left, page, "Frame statistics", nameof(SettingsPage.ToggleFrameStats), y -= RowHeight + RowGap);
-        page.ghostCarValue = ChoiceRow(left, page, "Ghost car", nameof(SettingsPage.ToggleGhostCar), y -= RowHeight + RowGap);
+        page.musicSlider = SliderRow(left, page, SettingsControls.SliderRows[0], nameof(SettingsPage.OnMusicVolume), y, out page.musicValue);
+        page.effectsSlider = SliderRow(left, page, SettingsControls.SliderRows[1], nameof(SettingsPage.OnEffectsVolume), y -= RowHeight + RowGap, out page.effectsValue);
+        page.fullScreenValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[0], nameof(SettingsPage.ToggleFullScreen), y -= RowHeight + RowGap);
+        page.windowSizeValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[1], nameof(SettingsPage.NextWindowSize), y -= RowHeight + RowGap);
+        page.vSyncValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[2], nameof(SettingsPage.ToggleVSync), y -= RowHeight + RowGap);
+        page.frameRateCapValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[3], nameof(SettingsPage.NextFrameRateCap), y -= RowHeight + RowGap);
+        page.frameStatsValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[4], nameof(SettingsPage.ToggleFrameStats), y -= RowHeight + RowGap);
+        page.ghostCarValue = ChoiceRow(left, page, SettingsControls.ChoiceRows[5], nameof(SettingsPage.ToggleGhostCar), y -= RowHeight + RowGap);
 
         // ---- keys ----
         var right = Panel(root, "Keys", Centre, new Vector2(CardWidth / 2f + 14f, -26f), new Vector2(CardWidth, CardHeight), Card, 22f).transform;
@@ -76,6 +76,8 @@ public static class SettingsPageTemplate
         var back = Button(root, Back, Bottom, new Vector2(200f, 22f), new Vector2(260f, 64f), Go, "Back", IconId.Check, 30);
         OnClick(back, page, nameof(SettingsPage.Close));
 
+        // "Reset to defaults" asks first, over the page
+        page.confirm = ConfirmTemplate.Create(root);
         pageImage.gameObject.SetActive(false);
         return page;
     }
@@ -83,7 +85,7 @@ public static class SettingsPageTemplate
     static Slider SliderRow(Transform card, SettingsPage page, string caption, string handler, float y, out Text? value)
     {
         Label(card, caption, caption, TopLeft, new Vector2(30f, y), new Vector2(250f, RowHeight), 26, alignment: TextAnchor.MiddleLeft);
-        var track = Panel(card, caption + " Slider", TopLeft, new Vector2(290f, y - (RowHeight - 22f) / 2f), new Vector2(190f, 22f), new Color(1f, 1f, 1f, 0.14f), 11f);
+        var track = Panel(card, caption + SettingsControls.SliderSuffix, TopLeft, new Vector2(290f, y - (RowHeight - 22f) / 2f), new Vector2(190f, 22f), new Color(1f, 1f, 1f, 0.14f), 11f);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.targetGraphic = track;
         var fill = UI.Create("Fill", track.transform).AddComponent<Image>();
@@ -107,7 +109,7 @@ public static class SettingsPageTemplate
     static Text ChoiceRow(Transform card, SettingsPage page, string caption, string handler, float y)
     {
         Label(card, caption, caption, TopLeft, new Vector2(30f, y), new Vector2(250f, RowHeight), 26, alignment: TextAnchor.MiddleLeft);
-        var button = Button(card, caption + " Button", TopLeft, new Vector2(330f, y - 4f), new Vector2(220f, RowHeight - 8f), Steel);
+        var button = Button(card, caption + SettingsControls.ButtonSuffix, TopLeft, new Vector2(330f, y - 4f), new Vector2(220f, RowHeight - 8f), Steel);
         OnClick(button, page, handler);
         return Label(button.transform, "Value", "", Centre, Vector2.Zero, new Vector2(210f, RowHeight - 10f), 24, bold: true);
     }

@@ -21,6 +21,8 @@ public static class UiParts
     public static readonly Color Steel = new(0.26f, 0.3f, 0.38f, 0.88f);
     public static readonly Color Sky = new(0.2f, 0.55f, 0.95f);
     public static readonly Color Text = new(0.97f, 0.97f, 0.98f);
+    /// <summary>A button that cannot do its job now (a price the wallet lacks, a bonus already claimed): well below <see cref="Steel"/>.</summary>
+    public static readonly Color Greyed = new(0.16f, 0.18f, 0.22f, 0.75f);
 
     public static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);

@@ -6,6 +6,8 @@ namespace Redline.Desktop;
 public sealed class DesktopOptions
 {
     public int Width = 1280, Height = 720;
+    /// <summary>The window size to take once the screen's size is known (the game's list picks one that fits); null keeps Width x Height.</summary>
+    public Func<int, int, (int width, int height)>? SizeForScreen;
     public bool Fullscreen;
     public string Title = "Redline";
     /// <summary>Scene loaded once the window is up (so the scene sees the real screen size); null keeps what is loaded.</summary>

@@ -42,11 +42,16 @@ internal sealed class DesktopSession : IDisposable
         runtime.MakeCurrent();
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var state = runtime.App;
+        (state.displayWidth, state.displayHeight) = WindowPlace.ScreenSize();
+        // a size kept from a bigger screen gives way to one that fits this one
+        var (width, height) = options.SizeForScreen?.Invoke(state.displayWidth, state.displayHeight) ?? (options.Width, options.Height);
+        var fitted = WindowPlace.Fitted(width, height, state.displayWidth, state.displayHeight);
+        if (fitted != (options.Width, options.Height)) WindowPlace.Resize(fitted.width, fitted.height);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         state.fullScreen = appliedFullScreen = options.Fullscreen;
-        (appliedWidth, appliedHeight) = (options.Width, options.Height);
-        (state.windowWidth, state.windowHeight) = (options.Width, options.Height);
+        (appliedWidth, appliedHeight) = (width, height);
+        (state.windowWidth, state.windowHeight) = (width, height);
         appliedVSync = options.VSync && !options.Unthrottled;
         if (!options.Unthrottled) state.vSync = appliedVSync;
         state.showFrameStats = appliedStats = options.ShowStats;
@@ -207,7 +212,11 @@ internal sealed class DesktopSession : IDisposable
             (appliedWidth, appliedHeight) = (w, h);
             // a size chosen in full screen is taken when the window comes back
             sizeOwed = appliedFullScreen;
-            if (!appliedFullScreen) Raylib.SetWindowSize(w, h);
+            if (!appliedFullScreen)
+            {
+                var (fw, fh) = WindowPlace.Fitted(w, h, app.displayWidth, app.displayHeight);
+                WindowPlace.Resize(fw, fh);
+            }
         }
         if (!options.Unthrottled && app.vSync != appliedVSync)
         {

@@ -14,6 +14,8 @@ public sealed class ApplicationState
     /// <summary>The window as the player set it; the desktop host follows changes (headless ignores them).</summary>
     public bool fullScreen;
     public int windowWidth = 1280, windowHeight = 720;
+    /// <summary>The screen the window is on, in pixels (set by the desktop host); 0 while unknown.</summary>
+    public int displayWidth, displayHeight;
     public bool vSync = true;
     /// <summary>Highest frames per second the player allows; 0 leaves <see cref="targetFrameRate"/> alone.</summary>
     public int frameRateCap;

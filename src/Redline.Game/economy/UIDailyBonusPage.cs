@@ -32,6 +32,9 @@ public class UIDailyBonusPage : Behaviour
     /// <summary>The claim button's picture: its own colour while today's bonus waits, greyed once claimed.</summary>
     public Image? claimImage;
     public Color claimOpenColor = Color.white, claimDoneColor = new(0.4f, 0.42f, 0.46f);
+    /// <summary>The caption dims with the button once claimed.</summary>
+    public Color claimDoneTextColor = new(0.6f, 0.62f, 0.66f);
+    [NonSerialized] Color claimTextColor = Color.white;
     /// <summary>The mark on the page's button elsewhere, shown while today's bonus is open.</summary>
     public GameObject? readyMark;
 
@@ -39,6 +42,7 @@ public class UIDailyBonusPage : Behaviour
 
     public override void Awake()
     {
+        if (claimCaption) claimTextColor = claimCaption!.color;
         bonusObj = bonusItemParent ? bonusItemParent!.GetComponentsInChildren<DailyBonusItem>(true) : Array.Empty<DailyBonusItem>();
         var prices = Prices;
         for (int i = 0; i < bonusObj.Length; i++)
@@ -109,7 +113,11 @@ public class UIDailyBonusPage : Behaviour
 
     void ShowClaimButton(bool open)
     {
-        if (claimCaption) claimCaption!.text = open ? "CLAIM" : "CLAIMED";
+        if (claimCaption)
+        {
+            claimCaption!.text = open ? "CLAIM" : "CLAIMED";
+            claimCaption.color = open ? claimTextColor : claimDoneTextColor;
+        }
         if (claimImage) claimImage!.color = open ? claimOpenColor : claimDoneColor;
     }
 

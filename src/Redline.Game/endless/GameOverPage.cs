@@ -163,6 +163,7 @@ public class GameOverPage : Behaviour
         // kept before the payment's save, so both reach the disk together
         BestDistances.Record(mode, meters);
         data.PayRaceResult(mode, totalScore, paid, meters);
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Run paid {0} coins (wallet {1}, score {2})", paid, data.Coins, totalScore));
         if (newBest) service.PostToLeaderboard(totalScore, GPGSIds.LeaderboardOf(mode)!);
     }
 

@@ -655,23 +655,30 @@ public class PlayerMovement : Behaviour
         float otherSpeed = other.attachedRigidbody is { } rb ? rb.velocity.Z : 0f;
         Vector3 v = body.velocity;
         bool sideBySide = overlapZ > overlapX;
+        float away = x > otherX || x == otherX && x < 0f ? 1f : -1f;
+        float clearance = (max.X - min.X + otherMax.X - otherMin.X) * 0.5f + SideRoom;
         if (sideBySide)
         {
-            float away = x > otherX || x == otherX && x < 0f ? 1f : -1f;
-            float clearance = (max.X - min.X + otherMax.X - otherMin.X) * 0.5f + SideRoom;
-            int clear = ClearPosition(away, otherX, clearance);
-            if (clear >= 0)
-            {
-                goOneLaneDx = goOneLaneSx = false;
-                prevLane = currentLane;
-                currentLane = clear;
-                v.X = away * MathF.Max(PushApartSpeed, MathF.Abs(v.X));
-            }
-            else sideBySide = false; // pinned against the edge: fall back behind it instead
+            if (!SteerClear(away, otherX, clearance, ref v)) sideBySide = false; // pinned against the edge: fall back behind it instead
         }
+        // a tail hit also steers the car out of its line: a one-position bounce left it behind the same
+        // car, and the throttle drove it back in for a second lost heart
+        else if (ahead && !SteerClear(away, otherX, clearance, ref v)) SteerClear(-away, otherX, clearance, ref v);
         if (!sideBySide)
             v.Z = ahead ? MathF.Max(MathF.Min(v.Z, otherSpeed - PushApartSpeed), 0f) : MathF.Max(v.Z, otherSpeed + PushApartSpeed);
         velocity = v;
+    }
+
+    /// <summary>Aims the car at the nearest position clear of <paramref name="otherX"/> on the <paramref name="away"/> side and sets it moving there; false when the road ends first.</summary>
+    bool SteerClear(float away, float otherX, float clearance, ref Vector3 v)
+    {
+        int clear = ClearPosition(away, otherX, clearance);
+        if (clear < 0) return false;
+        goOneLaneDx = goOneLaneSx = false;
+        prevLane = currentLane;
+        currentLane = clear;
+        v.X = away * MathF.Max(PushApartSpeed, MathF.Abs(v.X));
+        return true;
     }
 
     /// <summary>The nearest position on the <paramref name="away"/> side whose x is <paramref name="clearance"/> from <paramref name="fromX"/>; −1 when the road ends first.</summary>

@@ -43,6 +43,8 @@ public sealed class SelecionsManagerr : Behaviour
     /// <summary>One buy control per car: its name is the car's unlock key, the name of its first child's first child the price in stars.</summary>
     public GameObject?[] CarLocks = Array.Empty<GameObject?>();
     public GameObject? playButton;
+    /// <summary>Asks before stars are spent on a car; without one a car is bought at once.</summary>
+    public ConfirmPanel? confirm;
     public GameObject? loading;
     public GameObject? LevelSelection;
     public Scrollbar? sb;
@@ -71,6 +73,8 @@ public sealed class SelecionsManagerr : Behaviour
         PlayerPrefs.SetInt(StuntPrefs.BgNumber, 0);
         // the next stunt level start may show an interstitial again
         PlayerPrefs.SetInt(StuntPrefs.Sad, 0);
+        // and counts down in full
+        QuickStart.Clear();
     }
 
     public override void Start()
@@ -173,19 +177,30 @@ public sealed class SelecionsManagerr : Behaviour
             Debug.LogWarning($"Buy control '{buy.name}' carries no price; nothing was bought");
             return;
         }
-        int stars = StuntPrefs.Stars();
-        if (stars >= price)
+        if (StuntPrefs.Stars() < price)
         {
-            if (playButton) playButton!.SetActive(true);
-            buy.SetActive(false);
-            PlayerPrefs.SetInt(buy.name, 1);
-            PlayerPrefs.SetInt(StuntPrefs.TotalStar, stars - price);
-            ShowStars();
-            CheckLock();
+            if (notice is not null) StopCoroutine(notice);
+            notice = StartCoroutine(ShowNotEnoughCoins());
             return;
         }
-        if (notice is not null) StopCoroutine(notice);
-        notice = StartCoroutine(ShowNotEnoughCoins());
+        if (confirm != null) confirm.Ask(BuyQuestion(price), () => Buy(buy, price));
+        else Buy(buy, price);
+    }
+
+    static string BuyQuestion(int price) =>
+        string.Format(CultureInfo.InvariantCulture, price == 1 ? "Buy this car for {0} star?" : "Buy this car for {0} stars?", price);
+
+    void Buy(GameObject buy, int price)
+    {
+        int stars = StuntPrefs.Stars();
+        // the answer came late: the car is bought already, or the stars went elsewhere
+        if (!buy || PlayerPrefs.GetInt(buy.name) == 1 || stars < price) return;
+        if (playButton) playButton!.SetActive(true);
+        buy.SetActive(false);
+        PlayerPrefs.SetInt(buy.name, 1);
+        PlayerPrefs.SetInt(StuntPrefs.TotalStar, stars - price);
+        ShowStars();
+        CheckLock();
     }
 
     IEnumerator ShowNotEnoughCoins()

@@ -39,6 +39,37 @@ public sealed class GameSettings
 
     public (int width, int height) Window => WindowSizes[windowSize];
 
+    /// <summary>Whether a window size fits a screen (any size does on a screen not known yet).</summary>
+    public static bool Fits((int width, int height) size, int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 || size.width <= screenWidth && size.height <= screenHeight;
+
+    /// <summary>The size offered after <paramref name="current"/> on this screen: the next in the list that fits (the current one when none other does).</summary>
+    public static int NextFittingSize(int current, int screenWidth, int screenHeight)
+    {
+        for (int step = 1; step <= WindowSizes.Length; step++)
+        {
+            int next = (current + step) % WindowSizes.Length;
+            if (Fits(WindowSizes[next], screenWidth, screenHeight)) return next;
+        }
+        return current;
+    }
+
+    /// <summary>
+    /// The chosen size on this screen: the choice when it fits, else the largest that does (the
+    /// smallest of all on a screen smaller than every size). The choice itself stays stored, for a bigger screen.
+    /// </summary>
+    public (int width, int height) WindowOn(int screenWidth, int screenHeight)
+    {
+        if (Fits(Window, screenWidth, screenHeight)) return Window;
+        (int width, int height) best = (0, 0), smallest = WindowSizes[0];
+        foreach (var size in WindowSizes)
+        {
+            if (size.width * size.height < smallest.width * smallest.height) smallest = size;
+            if (Fits(size, screenWidth, screenHeight) && size.width * size.height > best.width * best.height) best = size;
+        }
+        return best.width > 0 ? best : smallest;
+    }
+
     /// <summary>The stored ghost switch (on unless the player turned it off).</summary>
     public static bool GhostCarOn => PlayerPrefs.GetInt(GhostCarKey, 1) == 1;
     public int FrameRateCap => FrameRateCaps[frameRateCap];
@@ -95,7 +126,7 @@ public sealed class GameSettings
         runtime.Audio.EffectsVolume = effectsVolume;
         var app = runtime.App;
         app.fullScreen = fullScreen;
-        (app.windowWidth, app.windowHeight) = Window;
+        (app.windowWidth, app.windowHeight) = WindowOn(app.displayWidth, app.displayHeight);
         app.vSync = vSync;
         app.frameRateCap = FrameRateCap;
         app.showFrameStats = showFrameStats;

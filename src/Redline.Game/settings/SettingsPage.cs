@@ -24,6 +24,11 @@ public sealed class SettingsPage : Behaviour
     /// <summary>The hint's text: what to do, or why the key just pressed cannot be taken.</summary>
     public Text? waitingText;
 
+    /// <summary>Asks before "Reset to defaults" erases the player's settings; without one they go at once.</summary>
+    public ConfirmPanel? confirm;
+
+    public const string ResetQuestion = "Put every setting and key back to its default?";
+
     public const string WaitingPrompt = "Press the new key  (Escape keeps the old one)";
 
     GameSettings settings = new();
@@ -71,7 +76,20 @@ public sealed class SettingsPage : Behaviour
     }
 
     public void ToggleFullScreen() { settings.fullScreen = !settings.fullScreen; Changed(); }
-    public void NextWindowSize() { settings.windowSize = (settings.windowSize + 1) % GameSettings.WindowSizes.Length; Changed(); }
+    /// <summary>The next window size that fits the screen.</summary>
+    public void NextWindowSize()
+    {
+        var app = Runtime.Current.App;
+        settings.windowSize = GameSettings.NextFittingSize(ShownWindowSize(), app.displayWidth, app.displayHeight);
+        Changed();
+    }
+
+    /// <summary>The size the page shows: the stored choice, or the one the window took where the choice does not fit this screen.</summary>
+    int ShownWindowSize()
+    {
+        var app = Runtime.Current.App;
+        return Array.IndexOf(GameSettings.WindowSizes, settings.WindowOn(app.displayWidth, app.displayHeight));
+    }
     public void ToggleVSync() { settings.vSync = !settings.vSync; Changed(); }
     public void NextFrameRateCap() { settings.frameRateCap = (settings.frameRateCap + 1) % GameSettings.FrameRateCaps.Length; Changed(); }
     public void ToggleFrameStats() { settings.showFrameStats = !settings.showFrameStats; Changed(); }
@@ -81,6 +99,12 @@ public sealed class SettingsPage : Behaviour
     public void ResetToDefaults()
     {
         StopWaiting();
+        if (confirm != null) confirm.Ask(ResetQuestion, ResetNow);
+        else ResetNow();
+    }
+
+    void ResetNow()
+    {
         settings.ResetToDefaults();
         Changed(keysChanged: true);
     }
@@ -150,7 +174,8 @@ public sealed class SettingsPage : Behaviour
         Set(musicValue, Percent(settings.musicVolume));
         Set(effectsValue, Percent(settings.effectsVolume));
         Set(fullScreenValue, settings.fullScreen ? "On" : "Off");
-        var (w, h) = settings.Window;
+        var app = Runtime.Current.App;
+        var (w, h) = settings.WindowOn(app.displayWidth, app.displayHeight);
         Set(windowSizeValue, w.ToString(CultureInfo.InvariantCulture) + " x " + h.ToString(CultureInfo.InvariantCulture));
         Set(vSyncValue, settings.vSync ? "On" : "Off");
         int cap = settings.FrameRateCap;

@@ -18,6 +18,13 @@ public static class QuickStart
         owner = Runtime.CurrentOrNull;
     }
 
+    /// <summary>Forgets a restart that never arrived (the player went to the menu in the same moment).</summary>
+    public static void Clear()
+    {
+        scene = null;
+        owner = null;
+    }
+
     /// <summary>True when this scene was loaded by a restart; the mark is used up either way.</summary>
     public static bool Take(string sceneName)
     {

@@ -388,12 +388,17 @@ public sealed class StuntManager : Behaviour
         MyUI.Instance?.ShowRunResult(result);
     }
 
+    const float CelebrationSeconds = 5f;
+
     IEnumerator Win()
     {
         yield return new WaitForSeconds(0.5f);
         isEnd = true;
         if (MyUI.Instance is { } ui) ui.isEnd = true;
-        yield return new WaitForSeconds(5f);
+        // the fireworks run their five seconds, or until the player presses a key or clicks: they have
+        // seen the finish and want the panel
+        float panelAt = Time.time + CelebrationSeconds;
+        while (Time.time < panelAt && !(Input.anyKeyDown || Input.GetMouseButtonDown(0))) yield return null;
         MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
         MyUI.Instance?.ShowLevelCompleted();
         Time.timeScale = 1f;

@@ -34,9 +34,7 @@ public sealed class UIFrameCostTests
         f.host.Step(120);
         Assert.True(gas.isPressed);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Redline.Tests.SteadyAllocation.Bytes(() => f.host.Step(120)));
         Assert.True(f.Events.IsPointerOverGameObject());
     }
 }

@@ -19,6 +19,9 @@ public class ControlNamesTests
     [InlineData("BoosterShield", true)]
     [InlineData("12", true)]                // a level button
     [InlineData("BuyButton0 (1)", true)]    // a car's unlock key
+    [InlineData("Window size Button", true)] // a settings row
+    [InlineData("Music volume Slider", true)]
+    [InlineData("Key.Nitro.1", true)]       // a key slot
     [InlineData("Gsa", false)]
     [InlineData("Gas", false)]              // the pedal's name in the code, not the control's
     [InlineData("GarageTab", false)]

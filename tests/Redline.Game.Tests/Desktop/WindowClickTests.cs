@@ -30,6 +30,7 @@ public abstract class MenuWindowRun : IDisposable
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        psi.WorkingDirectory = folder; // the player's folder, where nothing appears that they did not name
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

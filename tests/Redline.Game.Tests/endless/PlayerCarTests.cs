@@ -195,6 +195,28 @@ public class PlayerCarTests
     }
 
     [Theory]
+    [InlineData(2, false)] // automatic throttle, hands off
+    [InlineData(1, true)]  // throttle held
+    public void Running_into_the_tail_of_a_lorry_costs_one_heart_and_the_car_drives_on_past_it(int scheme, bool gas)
+    {
+        // the bounce left the car in the lorry's line and the throttle took it straight back in: both hearts for one touch
+        var f = new RaceCarFixture(GameMode.Single, inputMode: scheme);
+        var heavy = f.Heavy(2, 14f);
+        var body = heavy.GetComponent<Collider>()!;
+        if (gas) f.host.Press(Content.RaceHudControls.Gas);
+        Assert.True(f.StepUntil(() => f.Touching(body)), "never reached it");
+        Assert.True(f.StepUntil(() => !f.Touching(body), 1f), "not set apart");
+        Assert.Equal(GamePlay.MAX_HEALTH - 1, f.Play.CarHealth);
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            f.host.Step();
+            Assert.False(f.Touching(body), $"back on it after {frame / 60f:F2} s");
+        }
+        Assert.Equal(GamePlay.MAX_HEALTH - 1, f.Play.CarHealth);
+        Assert.True(f.Car.transform.position.Z > heavy.transform.position.Z + 10f, "never got past it");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -361,12 +383,22 @@ public class PlayerCarTests
         var f = new RaceCarFixture(GameMode.FreeRide);
         var car = f.Car;
         var body = car.carCust!.paint!.gameObject;
+        var lamps = car.transform.Find("Lights")!.gameObject;
         car.Blink();
-        f.host.StepSeconds(1.5f);
+        int hidden = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            f.host.Step();
+            // the lamps go out and come back with the body: no pair of lights hanging in the air
+            Assert.Equal(body.activeSelf, lamps.activeSelf);
+            if (!body.activeSelf) hidden++;
+        }
+        Assert.True(hidden > 0, "never blinked");
         car.Blink();
         f.host.StepSeconds(0.6f);
         Assert.False(car.pEffect!.alreadyBlinking);
         Assert.True(body.activeSelf);
+        Assert.True(lamps.activeSelf);
     }
 
     [Theory]

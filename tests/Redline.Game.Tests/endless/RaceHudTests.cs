@@ -156,6 +156,37 @@ public class RaceHudTests
         Assert.True(Shown("GameOverPanel"));
     }
 
+    /// <summary>A key tapped, and the frame in which the control it pressed acts.</summary>
+    void Press(KeyCode key)
+    {
+        host.TapKey(key);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_keys_that_take_a_panel_s_default_button_take_the_continue_offer(KeyCode key)
+    {
+        var play = StartRace(GameMode.Single);
+        var data = PlayerDataPersistant.Instance;
+        data.Coins = 99;
+        play.CarHealth = 0;
+        host.Step();
+        Press(key); // short of coins: the purchase notice, the offer kept under it
+        Assert.True(Shown("PurchasePopup"));
+        Press(key);
+        Assert.False(Shown("PurchasePopup"));
+        Assert.True(Shown("SaveMePanel"));
+
+        data.Coins = 100;
+        Press(key);
+        Assert.Equal(0, data.Coins);
+        Assert.Equal(1, play.resurrectCount);
+        Assert.Equal(GamePlay.MAX_HEALTH, play.CarHealth);
+        Assert.False(Page.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_continue_without_the_coins_opens_the_purchase_screen_and_keeps_the_offer()
     {
@@ -227,6 +258,27 @@ public class RaceHudTests
         Assert.Equal(pause, Shown(EndlessControls.Pause));
         Assert.Equal(pause, Shown(RaceHudControls.SlowMo));
         Assert.Equal(!pause, Shown(RaceHudControls.QuitMulti));
+    }
+
+    [Fact]
+    public void The_pause_card_lays_its_rows_out_apart_and_inside_the_card()
+    {
+        StartRace(GameMode.Single);
+        host.Click(EndlessControls.Pause);
+        host.Step();
+        string[] rows =
+        {
+            EndlessControls.ControlScheme, EndlessControls.Quality, EndlessControls.MusicSwitch, EndlessControls.SoundSwitch,
+            EndlessControls.Resume, EndlessControls.Quit, EndlessControls.OptionsBack,
+        };
+        var card = GameObject.Find("OptionsPopup")!.GetComponent<RectTransform>()!.screenRect;
+        var rects = rows.Select(n => GameObject.Find(n)!.GetComponent<RectTransform>()!.screenRect).ToArray();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Assert.True(card.x <= rects[i].x && rects[i].xMax <= card.xMax && card.y <= rects[i].y && rects[i].yMax <= card.yMax, $"{rows[i]} leaves the card");
+            for (int j = i + 1; j < rows.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{rows[i]} overlaps {rows[j]}");
+        }
     }
 
     [Fact]

@@ -79,3 +79,49 @@ public class UnlockTests
         Assert.Contains(f.host.Log, e => e.level == LogLevel.Warning && e.message.Contains("carries no price"));
     }
 }
+
+/// <summary>The real car menu with the keyboard: Enter on a locked car asks before it spends the stars.</summary>
+public class UnlockWithKeysTests
+{
+    [Fact]
+    public void Enter_on_a_locked_car_asks_first_Escape_keeps_the_stars_and_yes_buys()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(StuntPrefs.Onceeee, 1);
+        prefs.SetInt(StuntPrefs.TotalStar, 500);
+        var host = new HeadlessHost(prefs);
+        Redline.Content.GameScenes.RegisterAll(host.Runtime);
+        host.StartScene(SceneNames.CarSelection);
+        host.Step(2);
+        var menu = SelecionsManagerr.Instance!;
+        while (menu.IsUnlocked(menu.counter)) host.TapKey(KeyCode.RightArrow);
+        host.Step(2);
+        int car = menu.counter;
+        string key = menu.CarLocks[car]!.name;
+
+        host.TapKey(KeyCode.Return);
+        host.Step();
+        Assert.True(menu.confirm!.IsOpen);
+        Assert.StartsWith("Buy this car for ", menu.confirm.question!.text);
+        Assert.Equal(500, prefs.GetInt(StuntPrefs.TotalStar));
+        // the carousel behind the question does not move
+        host.TapKey(KeyCode.RightArrow);
+        Assert.Equal(car, menu.counter);
+
+        host.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(menu.confirm.IsOpen);
+        Assert.Equal(0, prefs.GetInt(key));
+        Assert.Equal(500, prefs.GetInt(StuntPrefs.TotalStar));
+        Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
+
+        host.TapKey(KeyCode.Return);
+        host.Step();
+        host.TapKey(KeyCode.Return);
+        host.Step();
+        Assert.Equal(1, prefs.GetInt(key));
+        Assert.True(prefs.GetInt(StuntPrefs.TotalStar) < 500);
+        Assert.False(menu.confirm.IsOpen);
+        Assert.True(menu.playButton!.activeSelf);
+    }
+}

@@ -64,6 +64,21 @@ public class QuickRestartTests
     }
 
     [Fact]
+    public void A_restart_cut_short_by_the_menu_leaves_the_next_start_a_full_one()
+    {
+        var host = StuntRun.Start(1);
+        SecondsToControl(host);
+        var before = StuntManager.Instance;
+        // restart and menu in the same moment: the menu wins, the restart's quick start is forgotten
+        MyUI.Instance!.Restart();
+        MyUI.Instance.ManinMenu();
+        host.Step(3);
+        Assert.Equal(SceneNames.CarSelection, SceneManager.GetActiveScene().name);
+        host.StartScene(SceneNames.Stunt(1));
+        Assert.InRange(SecondsToControl(host, host.FramesRun, before), 7.8f, 8.2f);
+    }
+
+    [Fact]
     public void The_next_level_counts_down_in_full()
     {
         var host = StuntRun.Start(1);

@@ -99,6 +99,43 @@ public class StuntFlowTests
     }
 
     [Fact]
+    public void Escape_closes_an_ad_on_show_without_opening_the_exit_dialog()
+    {
+        var host = StuntRun.Start(3);
+        host.StepSeconds(1f);
+        var ads = Redline.Game.Ads.LocalAds.For(host.Runtime);
+        var controller = AdsController.Instance ?? new GameObject("Ads").AddComponent<AdsController>();
+        controller.settings ??= new AdsSettings();
+        controller.RequestAndLoadInterstitialAd();
+        host.StepSeconds(2f);
+        controller.ShowInterstitialAd();
+        host.Step();
+        Assert.True(ads.IsOverlayOpen);
+
+        host.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(ads.IsOverlayOpen);
+        Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
+    }
+
+    [Fact]
+    public void A_key_after_the_finish_brings_the_panel_at_once_and_without_one_it_comes_after_the_fireworks()
+    {
+        foreach (bool press in new[] { true, false })
+        {
+            var host = StuntRun.Start(0, InputScript.Load(StuntRun.ReplayPath(0)));
+            Assert.True(host.StepUntil(() => Level.isEnd, 120f));
+            host.StepSeconds(1f);
+            Assert.False(MyUI.Instance!.CompletedPanel!.activeSelf);
+            if (press) host.TapKey(KeyCode.Space);
+            host.StepSeconds(0.2f);
+            Assert.Equal(press, MyUI.Instance.CompletedPanel.activeSelf);
+            host.StepSeconds(5f);
+            Assert.True(MyUI.Instance.CompletedPanel.activeSelf);
+        }
+    }
+
+    [Fact]
     public void A_car_that_falls_after_the_finish_line_has_still_finished()
     {
         var script = InputScript.Load(StuntRun.ReplayPath(0));

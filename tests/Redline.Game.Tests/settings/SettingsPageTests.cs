@@ -103,12 +103,56 @@ public class SettingsPageTests
         Assert.Equal("1600 x 900", page.windowSizeValue!.text);
         Assert.Equal(("Off", 0), (page.ghostCarValue!.text, prefs.GetInt(GameSettings.GhostCarKey)));
 
+        // reset asks first: Escape answers no and keeps everything, the page stays open
         host.Click(SettingsPageTemplate.Reset);
+        Assert.True(page.confirm!.IsOpen);
+        Assert.Equal(SettingsPage.ResetQuestion, page.confirm.question!.text);
+        Tap(KeyCode.Escape);
+        host.Step();
+        Assert.False(page.confirm.IsOpen);
+        Assert.True(page.IsOpen);
+        Assert.Equal(0.25f, host.Runtime.Audio.MusicVolume);
+        Assert.Equal(1, prefs.GetInt(GameSettings.FullScreenKey));
+
+        host.Click(SettingsPageTemplate.Reset);
+        host.Click(ConfirmTemplate.Yes);
         Assert.Equal((GameSettings.DefaultMusicVolume, 1f), (host.Runtime.Audio.MusicVolume, host.Runtime.Audio.EffectsVolume));
         Assert.Equal((false, 1280, 720, true, 0, false), (app.fullScreen, app.windowWidth, app.windowHeight, app.vSync, app.frameRateCap, app.showFrameStats));
         Assert.Equal(0, prefs.GetInt(GameSettings.FullScreenKey, -1));
         Assert.Equal(1, prefs.GetInt(GameSettings.GhostCarKey));
         Assert.Equal(GameSettings.DefaultMusicVolume, page.musicSlider.value);
+    }
+
+    [Fact]
+    public void The_size_list_offers_only_sizes_that_fit_the_screen()
+    {
+        prefs.SetInt(GameSettings.WindowSizeKey, 2);   // 1920 x 1080, kept from a bigger screen
+        host.Runtime.MakeCurrent();
+        var app = host.Runtime.App;
+        (app.displayWidth, app.displayHeight) = (1366, 768);
+        var page = OpenIn(SceneNames.CarSelection);
+        Assert.Equal("1280 x 720", page.windowSizeValue!.text);
+
+        var offered = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            host.Click("Window size Button");
+            offered.Add(page.windowSizeValue.text);
+            Assert.True(app.windowWidth <= 1366 && app.windowHeight <= 768, $"{app.windowWidth} x {app.windowHeight} on a 1366 x 768 screen");
+        }
+        Assert.Equal(new[] { "960 x 540", "1280 x 720", "960 x 540", "1280 x 720" }, offered);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1280, 720)]          // a screen not known yet: the choice as it is
+    [InlineData(2, 1920, 1080, 1920, 1080)]   // it fits
+    [InlineData(2, 1600, 900, 1600, 900)]     // the largest that fits
+    [InlineData(1, 1280, 800, 1280, 720)]
+    [InlineData(0, 800, 480, 960, 540)]       // none fits: the smallest
+    public void The_window_takes_the_choice_or_the_largest_size_that_fits(int choice, int screenW, int screenH, int w, int h)
+    {
+        var settings = new GameSettings { windowSize = choice };
+        Assert.Equal((w, h), settings.WindowOn(screenW, screenH));
     }
 
     [Fact]

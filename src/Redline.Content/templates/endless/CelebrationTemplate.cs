@@ -11,7 +11,8 @@ public static class CelebrationTemplate
 {
     public static PurchaseCelebration Create(Transform parent)
     {
-        var card = Panel(parent, "PurchaseCelebration", Top, new Vector2(0f, -170f), new Vector2(820f, 130f), Card, 26f);
+        // over the page's title, so what was just bought stays in sight below it
+        var card = Panel(parent, "PurchaseCelebration", Top, new Vector2(0f, -80f), new Vector2(820f, 120f), Card, 26f);
         card.outlineColor = Gold;
         card.outlineWidth = 4f;
         card.raycastTarget = false;

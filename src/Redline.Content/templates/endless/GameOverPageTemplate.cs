@@ -50,7 +50,7 @@ public static class GameOverPageTemplate
         OnClick(yes, page, nameof(GameOverPage.OnClickAgainstCoins));
         page.saveMeBtn = yes;
         page.continueColor = Go;
-        page.continueShortColor = Steel;
+        page.continueShortColor = Greyed;
         var no = Button(card.transform, RaceHudControls.NoThanks, Bottom, new Vector2(145f, 32f), new Vector2(260f, 90f), Steel, "No thanks", IconId.Close, 30);
         OnClick(no, page, nameof(GameOverPage.DontContinue));
         card.gameObject.SetActive(false);

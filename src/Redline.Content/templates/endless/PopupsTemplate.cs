@@ -19,7 +19,8 @@ public static class PopupsTemplate
         var dim = Backdrop(root, "Popups", Dim);
         var man = dim.gameObject.AddComponent<PopupsMan>();
 
-        var options = Panel(dim.transform, "OptionsPopup", Centre, Vector2.Zero, new Vector2(640f, 560f), Card, 28f);
+        // tall enough for the switches, the race buttons and Close to sit apart
+        var options = Panel(dim.transform, "OptionsPopup", Centre, Vector2.Zero, new Vector2(640f, 610f), Card, 28f);
         Label(options.transform, "Title", "OPTIONS", Top, new Vector2(0f, -44f), new Vector2(600f, 70f), 52, bold: true);
         Label(options.transform, "ControlsLabel", "Controls", TopLeft, new Vector2(40f, -120f), new Vector2(220f, 50f), 30, alignment: TextAnchor.MiddleLeft);
         man.controlDropDown = Dropdown(options.transform, EndlessControls.ControlScheme, new Vector2(100f, -120f), ControlSchemes.Names, man, nameof(PopupsMan.OnClickInputMode));
@@ -66,7 +67,7 @@ public static class PopupsTemplate
     /// <summary>A switch button: what it switches and a mark that reads on (a tick) or off (a cross).</summary>
     static CustomToggle Switch(Transform parent, string name, float x, string caption, IconId icon, SoundManager sound, string method)
     {
-        var button = Button(parent, name, Top, new Vector2(x, -284f), new Vector2(270f, 70f), Steel, null, icon, 28);
+        var button = Button(parent, name, Top, new Vector2(x, -272f), new Vector2(270f, 70f), Steel, null, icon, 28);
         OnClick(button, sound, method);
         // the caption between the picture on the left and the mark on the right
         button.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-100f, 0f);

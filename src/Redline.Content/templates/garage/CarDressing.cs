@@ -53,6 +53,7 @@ public static class CarDressing
         var custom = build.car.AddComponent<CarCustomizations>();
         custom.paint = SplitBody(build, PartsOf(build.profile));
         custom.stockWheels = build.vehicle.wheels[0].parent!.gameObject;
+        custom.lamps = build.vehicle.lights.headLamps.transform.parent!.gameObject;
         return custom;
     }
 

@@ -40,7 +40,7 @@ public static class DailyBonusTemplate
         page.claimCaption = claim.transform.Find("Caption")!.GetComponent<Text>();
         page.claimImage = claim.GetComponent<Image>();
         page.claimOpenColor = Go;
-        page.claimDoneColor = Steel;
+        page.claimDoneColor = Greyed;
         var close = Button(card.transform, RewardControls.DailyClose, Bottom, new Vector2(200f, 40f), new Vector2(220f, 96f), Steel, "Close", IconId.Close, 32);
         OnClick(close, page, nameof(UIDailyBonusPage.OnClickClose));
         page.statusText = Label(card.transform, "Status", "", Bottom, new Vector2(0f, 142f), new Vector2(900f, 32f), 26, new Color(1f, 0.45f, 0.4f), bold: true);

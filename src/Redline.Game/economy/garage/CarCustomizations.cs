@@ -12,6 +12,8 @@ public sealed class CarCustomizations : Behaviour
     public MeshRenderer? paint;
     /// <summary>The car's own wheels, hidden while a rim set from the garage is fitted.</summary>
     public GameObject? stockWheels;
+    /// <summary>The lamps and beams, hidden with the body so that a blinking car leaves no lights in the air.</summary>
+    public GameObject? lamps;
 
     [NonSerialized] GameObject? fittedRims;
     [NonSerialized] GameObject? fittedSticker;
@@ -65,10 +67,11 @@ public sealed class CarCustomizations : Behaviour
         fitted = copy;
     }
 
-    /// <summary>Shows or hides the body with its trim and sticker (its blinking after a hit).</summary>
+    /// <summary>Shows or hides the body with its trim, sticker and lamps (its blinking after a hit).</summary>
     public void SetActive(bool v)
     {
         if (paint && paint!.gameObject.activeSelf != v) paint.gameObject.SetActive(v);
+        if (lamps && lamps!.activeSelf != v) lamps.SetActive(v);
         if (fittedSticker && fittedSticker!.activeSelf != v) fittedSticker.SetActive(v);
     }
 
