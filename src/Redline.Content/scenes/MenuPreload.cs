@@ -6,11 +6,11 @@ namespace Redline.Content;
 /// <summary>
 /// Makes the menu scene's heaviest content on a worker thread while the splash shows: every endless
 /// world's block geometry, every sound and piece of music, the cars' bodies, stickers and rims, the
-/// block materials with their textures, the icons, and the compiled code of a physics step. Each
-/// piece is kept process-wide behind a thread-safe lazy value or dictionary, so the menu's builder
-/// finds it made (or waits for the piece in hand) and builds exactly what it would have built
-/// without this. What cannot be made here (a damaged file) is left to the builder, which says what
-/// is wrong.
+/// traffic's bodies and lamps, the avatars, the block materials with their textures, the icons and
+/// the compiled code of a physics step. Each piece is kept process-wide behind a thread-safe lazy
+/// value or dictionary, so the menu's builder finds it made (or waits for the piece in hand) and
+/// builds exactly what it would have built without this. What cannot be made here (a damaged file)
+/// is left to the builder, which says what is wrong.
 /// </summary>
 public static class MenuPreload
 {
@@ -36,6 +36,8 @@ public static class MenuPreload
             catch (FormatException) { }
         }
         CarDressing.Warm(Threads);
+        foreach (var (model, paint) in TrafficCatalog.Variants()) VehicleParts.MakeMeshes(CarModelKit.Build(model.style, model.paints[paint]));
+        AvatarArt.Sprites();
         BlockMaterials.Get("asphalt");
         SoundKit.MakeAll();
         foreach (var id in Enum.GetValues<IconId>()) IconKit.Get(id);
