@@ -66,6 +66,9 @@ public sealed class MyUI : Behaviour
     /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
     public Text? runStars;
     public Text? runStars1;
+    /// <summary>How many of this run's stars paid for the first time, on the completed and failed panels.</summary>
+    public Text? newStars;
+    public Text? newStars1;
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
@@ -73,7 +76,7 @@ public sealed class MyUI : Behaviour
     [NonSerialized] float startedAt;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
-    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
+    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1, shownNewStars = -1;
     /// <summary>How many of <see cref="stars"/> the run earned; all of them until a run reports its stars.</summary>
     [NonSerialized] int earnedStars = -1;
     [NonSerialized] readonly TweenArgs starFlight = new() { easeType = nameof(EaseType.linear), isLocal = true };
@@ -200,17 +203,27 @@ public sealed class MyUI : Behaviour
         runResult.color = result.newBest ? newBestColor : runResultColor;
     }
 
-    /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>
-    public void ShowRunStars(int taken, int inCourse)
+    /// <summary>
+    /// The end panels show this run's stars of the course's and how many of them were new; the
+    /// completed one flies in as many as they earn.
+    /// </summary>
+    public void ShowRunStars(int taken, int inCourse, int fresh)
     {
         earnedStars = StarRating.Slots(taken, inCourse, stars.Length);
-        if (taken == shownRunStars && inCourse == shownCourseStars) return;
+        if (taken == shownRunStars && inCourse == shownCourseStars && fresh == shownNewStars) return;
         shownRunStars = taken;
         shownCourseStars = inCourse;
+        shownNewStars = fresh;
         string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, inCourse);
         SetText(runStars, text);
         SetText(runStars1, text);
+        string paid = fresh > 0 ? "+" + fresh.ToString(CultureInfo.InvariantCulture) : "0";
+        SetText(newStars, paid);
+        SetText(newStars1, paid);
     }
+
+    /// <summary>At the finish line the clock shows the run's time to the hundredth, as the panel will.</summary>
+    public void ShowFinishTime(float seconds) => SetText(TimeText, RunTimes.Seconds(seconds));
 
     public void ShowLevelCompleted()
     {

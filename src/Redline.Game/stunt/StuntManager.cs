@@ -74,6 +74,8 @@ public sealed class StuntManager : Behaviour
     public GameObject?[] courseStars = Array.Empty<GameObject?>();
     /// <summary>How a star taken on an earlier run looks: still there to drive through, but paying nothing.</summary>
     public Material? takenStarLook;
+    /// <summary>Its shape: an empty outline of the star.</summary>
+    public Mesh? takenStarShape;
     public int temp;
     public bool RotForward;
     public bool RotBackward;
@@ -98,6 +100,10 @@ public sealed class StuntManager : Behaviour
 
     /// <summary>The best run is being watched: progress and stars are left alone.</summary>
     public bool watching => replayer != null;
+
+    /// <summary>The player's run is on (counting down or driving): not yet over the line, fallen or being watched.</summary>
+    public bool RunGoing => !finishPassed && !isEnd && !failing && !watching;
+
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
 
@@ -294,8 +300,11 @@ public sealed class StuntManager : Behaviour
 
     void ShowAsTaken(GameObject? star)
     {
-        if (star == null || takenStarLook == null) return;
-        foreach (MeshRenderer renderer in star.GetComponentsInChildren<MeshRenderer>(true)) renderer.sharedMaterial = takenStarLook;
+        if (star == null) return;
+        if (takenStarLook != null)
+            foreach (MeshRenderer renderer in star.GetComponentsInChildren<MeshRenderer>(true)) renderer.sharedMaterial = takenStarLook;
+        if (takenStarShape != null)
+            foreach (MeshFilter filter in star.GetComponentsInChildren<MeshFilter>(true)) filter.sharedMesh = takenStarShape;
     }
 
     /// <summary>
@@ -399,7 +408,7 @@ public sealed class StuntManager : Behaviour
         // seen the finish and want the panel
         float panelAt = Time.time + CelebrationSeconds;
         while (Time.time < panelAt && !(Input.anyKeyDown || Input.GetMouseButtonDown(0))) yield return null;
-        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse, newStarsThisRun);
         MyUI.Instance?.ShowLevelCompleted();
         Time.timeScale = 1f;
         SetActive(FireWorkork2, false);
@@ -411,7 +420,11 @@ public sealed class StuntManager : Behaviour
         finishPassed = true;
         // the run's time is the time to the line
         if (MyUI.Instance is { } ui) ui.isEnd = true;
-        if (recorder != null) recorder.Finish();
+        if (recorder != null)
+        {
+            recorder.Finish();
+            if (recorder.Seconds > 0f) MyUI.Instance?.ShowFinishTime(recorder.Seconds);
+        }
         MyUI.Instance?.HideDrivingControls();
     }
 
@@ -424,7 +437,7 @@ public sealed class StuntManager : Behaviour
             replayer.Failed();
             return;
         }
-        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse, newStarsThisRun);
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
         if (failing) return;
@@ -472,14 +485,16 @@ public sealed class StuntManager : Behaviour
     {
         if (carBody != null) carBody.velocity *= 1.5f;
         Play(sounds.Instance?.NitroSound);
-        HoldGas(true);
+        if (GasPedal() is { } pedal) pedal.pressing = true;
         StartCoroutine(ReleaseNitroGas());
     }
 
     IEnumerator ReleaseNitroGas()
     {
         yield return new WaitForSeconds(1.5f);
-        HoldGas(false);
+        // the gas goes back to the player's own: a pedal still held keeps driving
+        VehiclePedal? pedal = GasPedal();
+        if (pedal != null) pedal.pressing = pedal.held;
     }
 
     public void PauseLevel()
@@ -525,12 +540,7 @@ public sealed class StuntManager : Behaviour
 
     // ---- helpers ----
 
-    /// <summary>Holds or lets go of the gas pedal as if the player pressed it.</summary>
-    void HoldGas(bool held)
-    {
-        VehiclePedal? pedal = RaceButton != null ? RaceButton.GetComponent<VehiclePedal>() : null;
-        if (pedal != null) pedal.pressing = held;
-    }
+    VehiclePedal? GasPedal() => RaceButton != null ? RaceButton.GetComponent<VehiclePedal>() : null;
 
     static void Play(AudioSource? source)
     {

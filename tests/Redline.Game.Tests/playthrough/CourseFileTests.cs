@@ -28,11 +28,16 @@ public class CourseFileTests
     }
 
     [Fact]
-    public void Courses_get_longer_theme_by_theme_and_use_the_planned_themes()
+    public void Courses_get_longer_theme_by_theme_and_use_the_planned_themes_and_the_list_marks_each_places_last()
     {
         var lengths = Enumerable.Range(0, CourseLibrary.CourseCount).Select(i => CourseLayout.Compute(CourseLibrary.Load(i))).ToList();
         for (int i = 0; i < lengths.Count; i++)
+        {
             Assert.Equal(Themes[i / 5], lengths[i].data.theme);
+            // the level list marks the last course of each place, as its legend says
+            bool lastOfPlace = i == lengths.Count - 1 || lengths[i + 1].data.theme != lengths[i].data.theme;
+            Assert.Equal(lastOfPlace, MenuTemplate.ClosesPlace(i));
+        }
         for (int t = 1; t < Themes.Length; t++)
         {
             double before = lengths.Skip((t - 1) * 5).Take(5).Average(l => l.length);

@@ -141,6 +141,7 @@ public class SceneWiringTests
         host.TapKey(KeyCode.Escape);
         host.Step();
         Assert.True(ExitPanel.Instance!.exitpop!.activeSelf);
+        Assert.False(ExitPanel.Instance.runHint!.gameObject.activeSelf); // no run waits behind the menu
         host.TapKey(KeyCode.Escape);
         host.Step(2);
         Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
