@@ -50,6 +50,7 @@ public static class LoadingScene
         var loader = canvas.AddComponent<SplashLoader>();
         loader.percText = percent;
         loader.barImg = bar;
+        loader.preload = MenuPreload.Run;
 
         ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();

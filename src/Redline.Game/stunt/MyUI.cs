@@ -59,6 +59,8 @@ public sealed class MyUI : Behaviour
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
     /// <summary>On the completed panel: this run's time against the course's best.</summary>
     public Text? runResult;
+    /// <summary>Shown from the moment the car has surely left the course until the failed panel comes.</summary>
+    public GameObject? offCourseNotice;
     /// <summary>Shown while the best run is watched.</summary>
     public GameObject? watchBanner;
     public Color runResultColor = Color.white;
@@ -192,8 +194,12 @@ public sealed class MyUI : Behaviour
     public void ShowLevelFail()
     {
         isEnd = true;
+        SetActive(offCourseNotice, false);
         SetActive(FailedPanel, true);
     }
+
+    /// <summary>The car fell off: the run is lost, and R need not wait for the panel.</summary>
+    public void ShowOffCourse() => SetActive(offCourseNotice, true);
 
     /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
     public void ShowRunResult(RunResult result)

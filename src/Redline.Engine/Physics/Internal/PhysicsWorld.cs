@@ -738,18 +738,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         roomReserved = true;
         var world = Jitter;
         // about half of a block's boxes touch enough of the others
-        int blocks = (count * 2 + BlockSize - 1) / BlockSize;
-        var boxes = new List<JBody>(blocks * BlockSize);
-        for (int g = 0; g < blocks; g++)
-            for (int i = 0; i < BlockSize; i++)
-            {
-                var b = world.CreateRigidBody();
-                b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
-                b.AffectedByGravity = false;
-                b.Position = new JVector(g * BlockGap + i % BlockSide * BlockSpacing, BlockDepth + i / BlockSide % BlockSide * BlockSpacing,
-                    i / (BlockSide * BlockSide) * BlockSpacing);
-                boxes.Add(b);
-            }
+        var boxes = AddBlocks(world, (count * 2 + BlockSize - 1) / BlockSize);
         world.Step(BlockStep, false);
         foreach (var b in boxes)
         {
@@ -762,6 +751,33 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             roomyBodies.Enqueue(b);
         }
         return true;
+    }
+
+    static List<JBody> AddBlocks(JWorld world, int blocks)
+    {
+        var boxes = new List<JBody>(blocks * BlockSize);
+        for (int g = 0; g < blocks; g++)
+            for (int i = 0; i < BlockSize; i++)
+            {
+                var b = world.CreateRigidBody();
+                b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
+                b.AffectedByGravity = false;
+                b.Position = new JVector(g * BlockGap + i % BlockSide * BlockSpacing, BlockDepth + i / BlockSide % BlockSide * BlockSpacing,
+                    i / (BlockSide * BlockSide) * BlockSpacing);
+                boxes.Add(b);
+            }
+        return boxes;
+    }
+
+    /// <summary>
+    /// Steps one block of boxes in a world of its own, on the calling thread (any thread), so that the
+    /// code of a step is compiled before a runtime's first real one, which then takes less long.
+    /// </summary>
+    public static void CompileStep()
+    {
+        using var world = new JWorld { SolveMode = Jitter2.SolveMode.Deterministic, NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter() };
+        AddBlocks(world, 1);
+        world.Step(BlockStep, false);
     }
 
     /// <summary>A body for a rigidbody joining the world: a kept roomy one (oldest first, so ids keep their order) or a new one.</summary>
