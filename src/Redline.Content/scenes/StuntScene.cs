@@ -48,6 +48,7 @@ public static class StuntScene
         manager.courseStars = course.stars.ToArray();
         manager.takenStarLook = StarTemplate.TakenLook;
         manager.takenStarShape = StarTemplate.TakenShape;
+        manager.courseBottom = course.lowest;
         BestRunParts(manager, level);
         UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
         UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));

@@ -64,6 +64,8 @@ public static class HudTemplate
         watching.gameObject.SetActive(false);
         ui.watchBanner = watching.gameObject;
 
+        ui.offCourseNotice = OffCourseNotice(root);
+
         // ---- countdown ----
         var numbers = new List<GameObject?>();
         foreach (var n in new[] { "3", "2", "1", "GO!" })
@@ -106,6 +108,17 @@ public static class HudTemplate
             left = left.button.gameObject, right = right.button.gameObject, pausePanel = pausePanel, completedPanel = completed,
             totalStar = totalStar, pauseButton = pause, resumeButton = resume,
         };
+    }
+
+    /// <summary>What ends a fall's last seconds: the run is lost, and R starts it again at once.</summary>
+    static GameObject OffCourseNotice(Transform root)
+    {
+        var notice = Panel(root, "OffCourse", Centre, new Vector2(0f, 150f), new Vector2(520f, 120f), new Color(0.35f, 0.04f, 0.03f, 0.85f), 24f);
+        notice.raycastTarget = false;
+        Label(notice.transform, "Title", "Off course!", Top, new Vector2(0f, -10f), new Vector2(500f, 60f), 48, bold: true);
+        Label(notice.transform, "Hint", "Press R to start again", Bottom, new Vector2(0f, 12f), new Vector2(500f, 36f), 26, new Color(1f, 1f, 1f, 0.85f));
+        notice.gameObject.SetActive(false);
+        return notice.gameObject;
     }
 
     /// <summary>A tilt control: its arrow (the way the nose goes) over the words for the way it tilts the car in the air.</summary>

@@ -386,11 +386,12 @@ public sealed class SelecionsManagerr : Behaviour
     static void ShowStarCount(Transform label, int level, bool open)
     {
         // a locked level keeps its lock clear, whatever was driven there from the command line
-        bool done = open && PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 1;
-        label.gameObject.SetActive(done);
-        if (!done || label.GetComponent<Text>() is not { } text) return;
+        // (a course finished before its stars were counted has nothing to say)
         int best = PlayerPrefs.GetInt(StuntPrefs.BestStars(level));
         int inCourse = Math.Max(best, PlayerPrefs.GetInt(StuntPrefs.CourseStars(level)));
+        bool done = open && PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 1 && inCourse > 0;
+        label.gameObject.SetActive(done);
+        if (!done || label.GetComponent<Text>() is not { } text) return;
         text.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", best, inCourse);
     }
 

@@ -85,6 +85,8 @@ public sealed class StuntManager : Behaviour
     public GhostCar? ghost;
     /// <summary>Set when the player watches the best run: it drives, and nothing is recorded or stored.</summary>
     public RunReplayer? replayer;
+    /// <summary>The underside of the course's lowest piece: a car well below it has left the course for good.</summary>
+    public float courseBottom = float.NegativeInfinity;
     /// <summary>This run against the best, for the complete panel.</summary>
     public RunResult result;
 
@@ -95,6 +97,7 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] int courseLevel;
     [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
+    [NonSerialized] bool offCourse;
     [NonSerialized] bool quickStart;
     [NonSerialized] int carIndex;
 
@@ -536,7 +539,16 @@ public sealed class StuntManager : Behaviour
         }
         if (Helicopter != null && currentCars != null && Helicopter.transform.parent is { } lift)
             lift.position = new Vector3(0f, currentCars.transform.position.Y, 0f);
+        if (!offCourse && currentCars != null && currentCars.transform.position.Y < courseBottom - OffCourseMargin && RunGoing)
+        {
+            // nothing is left below to land on: say so now rather than leave the player steering a falling car
+            offCourse = true;
+            MyUI.Instance?.ShowOffCourse();
+        }
     }
+
+    /// <summary>How far under the lowest piece a car must be before it is surely off the course.</summary>
+    const float OffCourseMargin = 10f;
 
     // ---- helpers ----
 

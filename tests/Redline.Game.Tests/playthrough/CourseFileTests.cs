@@ -17,9 +17,7 @@ public class CourseFileTests
     public void Each_course_lies_above_the_fail_height_with_its_finish_at_the_end(int level)
     {
         var layout = CourseLayout.Compute(CourseLibrary.Load(level));
-        float lowest = float.MaxValue;
-        foreach (var p in layout.pieces)
-            for (float s = 0; s <= p.length; s += 2f) lowest = MathF.Min(lowest, p.path.Centre(s).Y - p.thickness);
+        float lowest = layout.lowest;
         // the car falls from anywhere on the course for a good while before it fails
         Assert.True(lowest > FailHeight + 25f, $"stunt {level} goes down to {lowest:0.0}");
         Assert.Equal(PieceKind.Start, layout.pieces[0].kind);

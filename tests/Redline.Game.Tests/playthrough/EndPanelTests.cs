@@ -19,6 +19,21 @@ public partial class EndPanelTests
         panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text).ToArray();
 
     [Fact]
+    public void R_during_the_fall_starts_again_without_waiting_for_the_panel()
+    {
+        var host = StuntRun.Start(1);
+        host.HoldKey(KeyCode.UpArrow);
+        Assert.True(host.StepUntil(() => Hud.offCourseNotice!.activeSelf, 40f));
+        var falling = StuntManager.Instance;
+        host.ReleaseKey(KeyCode.UpArrow);
+        host.TapKey(KeyCode.R);
+        host.Step(2);
+        Assert.NotSame(falling, StuntManager.Instance);
+        Assert.False(Hud.offCourseNotice!.activeSelf);
+        Assert.True(StuntManager.Instance!.IsQuickStart);
+    }
+
+    [Fact]
     public void A_finished_run_reads_the_same_at_the_line_on_the_panel_and_on_its_level_tile()
     {
         var progress = new MemoryPrefsStore();
@@ -67,12 +82,17 @@ public partial class EndPanelTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_fall_says_so_on_the_failed_panel_with_the_runs_stars(int level)
+    public void A_fall_says_so_as_it_happens_and_on_the_failed_panel_with_the_runs_stars(int level)
     {
         var progress = new MemoryPrefsStore();
         var host = StuntRun.Start(level, progress: progress);
         host.HoldKey(KeyCode.UpArrow); // gas alone leaves these courses at their first bend
-        Assert.True(host.StepUntil(() => Hud.FailedPanel!.activeSelf, 40f), "the car never fell");
+        // well below the course, before the fail height, the run says it is lost
+        Assert.True(host.StepUntil(() => Hud.offCourseNotice!.activeSelf, 40f), "the fall was never said");
+        Assert.False(Hud.FailedPanel!.activeSelf);
+        Assert.True(StuntManager.Instance!.currentCars!.transform.position.Y > -60f);
+        Assert.True(host.StepUntil(() => Hud.FailedPanel!.activeSelf, 10f), "the car never fell");
+        Assert.False(Hud.offCourseNotice!.activeSelf); // the panel says it now
         host.StepSeconds(1.5f);
 
         string[] shown = ShownTexts(Hud.FailedPanel!);
