@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -111,8 +112,9 @@ public static class PhysicsBench
 
     sealed class RawScene : IDisposable
     {
-        // the same solver order the game uses, so the ratio measures only our layer
-        readonly World world = new() { SolveMode = SolveMode.Deterministic };
+        // the same solver order and the same smoothing of mesh edges the game uses, so that both worlds
+        // simulate the same contacts and the ratio measures only our layer
+        readonly World world = new() { SolveMode = SolveMode.Deterministic, NarrowPhaseFilter = new TriangleEdgeCollisionFilter() };
         readonly JBody[] cars = new JBody[Cars];
 
         public RawScene()

@@ -128,9 +128,10 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// "render-page menu|endless|settings [--seconds S]": a page of the menu scene held open: the car
+    /// "render-page menu|endless|settings|splash [--seconds S]": a page of the menu scene held open: the car
     /// menu itself, the endless mode's first page (opened from the menu) or the settings page (its gear). Ten
-    /// seconds by default.
+    /// seconds by default. "splash" is the splash while the menu's content is made behind it, up to the
+    /// frame before the menu opens.
     /// </summary>
     public static int RunPage(string[] args)
     {
@@ -139,11 +140,12 @@ public static class RenderBench
             "menu" => null,
             "endless" => MenuControls.Endless,
             "settings" => SettingsPageTemplate.OpenButton,
+            "splash" => null,
             _ => "?",
         };
         if (control == "?")
         {
-            Console.Error.WriteLine("render-page needs a page: menu, endless or settings");
+            Console.Error.WriteLine("render-page needs a page: menu, endless, settings or splash");
             return 2;
         }
         double seconds = 10;
@@ -165,11 +167,15 @@ public static class RenderBench
             script.Add(new InputEvent(22, InputEventKind.Control, false, control: control));
         }
         var options = BenchOptions(null, screenshot);
-        options.StartScene = SceneNames.CarSelection;
+        bool splash = args[0] == "splash";
+        options.StartScene = splash ? SceneNames.Loading : SceneNames.CarSelection;
         options.Replay = script;
-        options.MaxFrames = (int)(seconds * 60);
+        options.MaxFrames = splash ? SplashFrames : (int)(seconds * 60);
         return Measure(runtime, options);
     }
+
+    /// <summary>The splash's frames before the one that opens the menu.</summary>
+    const int SplashFrames = 249;
 
     /// <summary>Frames from the menu scene's start until the race runs (it opens straight into the race).</summary>
     const int RaceStartFrames = 60;

@@ -122,7 +122,7 @@ public sealed class LaunchOptions
                     break;
                 }
                 default:
-                    return Fail($"unknown option '{flag}'");
+                    return Fail(FlagSuggestion.For(flag) is { } meant ? $"unknown option '{flag}'; did you mean {meant}?" : $"unknown option '{flag}'");
             }
         }
         if (o.InputFile is not null && o.RecordFile is not null) return Fail("--input and --record cannot be used together");

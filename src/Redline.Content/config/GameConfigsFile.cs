@@ -19,12 +19,15 @@ public static class GameConfigsFile
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "GameConfigs.json");
 
+    /// <summary>The shipped file's text, read once; null when it cannot be read.</summary>
+    public static string? ShippedText => Text.Value;
+
     /// <summary>Makes <see cref="Configurations.Instance"/> come from the shipped file.</summary>
     public static void Register() => Configurations.Source = Load;
 
     public static Configurations Load()
     {
-        var text = Text.Value;
+        var text = ShippedText;
         if (text is null)
         {
             Debug.LogError("GameConfigs: " + DefaultPath + " cannot be read; the endless mode has one world");

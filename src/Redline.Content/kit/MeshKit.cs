@@ -277,37 +277,77 @@ public static class MeshKit
     /// </summary>
     public static Mesh StarPrism(float outerRadius, float innerRadius, float depth, float dome = 0f)
     {
-        const int Points = 10;
         var b = new MeshBuilder();
-        Span<Vector2> outline = stackalloc Vector2[Points];
-        for (int i = 0; i < Points; i++)
-        {
-            float ang = MathF.PI * 0.5f + i * MathF.Tau / Points;
-            float r = i % 2 == 0 ? outerRadius : innerRadius;
-            outline[i] = new Vector2(MathF.Cos(ang) * r, MathF.Sin(ang) * r);
-        }
+        Span<Vector2> outline = stackalloc Vector2[StarPoints];
+        StarOutline(outline, outerRadius, innerRadius);
         float hz = depth * 0.5f;
         float uvScale = 0.5f / outerRadius;
         for (int s = -1; s <= 1; s += 2)
         {
             var apex = new Vector3(0, 0, s * (hz + dome));
-            for (int i = 0; i < Points; i++)
+            for (int i = 0; i < StarPoints; i++)
             {
-                var p0 = outline[i]; var p1 = outline[(i + 1) % Points];
+                var p0 = outline[i]; var p1 = outline[(i + 1) % StarPoints];
                 b.AddFlatTriangle(apex, new Vector3(p0, s * hz), new Vector3(p1, s * hz), Vector3.UnitZ * s,
                     new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f) + p0 * uvScale, new Vector2(0.5f, 0.5f) + p1 * uvScale);
             }
         }
-        for (int i = 0; i < Points; i++)
+        StarSides(b, outline, hz, uvScale, 1f);
+        return b.ToMesh("StarPrism");
+    }
+
+    /// <summary>
+    /// The outline of <see cref="StarPrism"/> as a hollow frame <paramref name="rim"/> wide (measured
+    /// at the inner corners): a star that is plainly empty.
+    /// </summary>
+    public static Mesh StarFrame(float outerRadius, float innerRadius, float depth, float rim)
+    {
+        var b = new MeshBuilder();
+        Span<Vector2> outline = stackalloc Vector2[StarPoints];
+        Span<Vector2> hole = stackalloc Vector2[StarPoints];
+        StarOutline(outline, outerRadius, innerRadius);
+        float shrink = Math.Clamp(1f - rim / innerRadius, 0.05f, 0.95f);
+        for (int i = 0; i < StarPoints; i++) hole[i] = outline[i] * shrink;
+        float hz = depth * 0.5f;
+        float uvScale = 0.5f / outerRadius;
+        var mid = new Vector2(0.5f, 0.5f);
+        for (int s = -1; s <= 1; s += 2)
+            for (int i = 0; i < StarPoints; i++)
+            {
+                int j = (i + 1) % StarPoints;
+                b.AddFlatQuad(new Vector3(outline[i], s * hz), new Vector3(outline[j], s * hz), new Vector3(hole[j], s * hz), new Vector3(hole[i], s * hz),
+                    Vector3.UnitZ * s, mid + outline[i] * uvScale, mid + outline[j] * uvScale, mid + hole[j] * uvScale, mid + hole[i] * uvScale);
+            }
+        StarSides(b, outline, hz, uvScale, 1f);
+        StarSides(b, hole, hz, uvScale, -1f);
+        return b.ToMesh("StarFrame");
+    }
+
+    const int StarPoints = 10;
+
+    /// <summary>A five-pointed star's corners, counter-clockwise from the top point.</summary>
+    static void StarOutline(Span<Vector2> outline, float outerRadius, float innerRadius)
+    {
+        for (int i = 0; i < outline.Length; i++)
         {
-            var p0 = outline[i]; var p1 = outline[(i + 1) % Points];
+            float ang = MathF.PI * 0.5f + i * MathF.Tau / outline.Length;
+            float r = i % 2 == 0 ? outerRadius : innerRadius;
+            outline[i] = new Vector2(MathF.Cos(ang) * r, MathF.Sin(ang) * r);
+        }
+    }
+
+    /// <summary>The walls along an outline, facing out (<paramref name="facing"/> 1) or in (−1).</summary>
+    static void StarSides(MeshBuilder b, ReadOnlySpan<Vector2> outline, float hz, float uvScale, float facing)
+    {
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var p0 = outline[i]; var p1 = outline[(i + 1) % outline.Length];
             var d = p1 - p0;
             // Counter-clockwise outline: the outward side of an edge is its right-hand side.
-            var n = Vector3.Normalize(new Vector3(d.Y, -d.X, 0));
+            var n = Vector3.Normalize(new Vector3(d.Y, -d.X, 0)) * facing;
             float len = d.Length() * uvScale;
             b.AddFlatQuad(new Vector3(p0, -hz), new Vector3(p0, hz), new Vector3(p1, hz), new Vector3(p1, -hz), n,
                 new Vector2(0, 0), new Vector2(0, 1), new Vector2(len, 1), new Vector2(len, 0));
         }
-        return b.ToMesh("StarPrism");
     }
 }

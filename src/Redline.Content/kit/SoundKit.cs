@@ -42,6 +42,15 @@ public static class SoundKit
     static readonly (int bpm, int transpose)[] WorldVersions = { (RaceTheme.Bpm, 0), (150, 2), (126, -3), (147, 5) };
     static readonly Lazy<AudioClip>[] _worldMusic = BuildWorldMusic();
 
+    static readonly Lazy<AudioClip>[] NamedClips = { _engine, _stuntEngine, _gearShift, _beep, _horn, _coin, _jingle, _crash, _nitro, _click, _bell, _ticking, _backwash, _meters, _boostEnd, _menuMusic, _raceMusic, _carHorn, _sideHit, _nearMiss, _countTick, _countDone };
+
+    /// <summary>Makes every clip and every world's music now (a worker thread readies them behind the splash).</summary>
+    public static void MakeAll()
+    {
+        foreach (var clip in NamedClips) _ = clip.Value;
+        foreach (var clip in _worldMusic) _ = clip.Value;
+    }
+
     static Lazy<AudioClip>[] BuildWorldMusic()
     {
         var clips = new Lazy<AudioClip>[WorldVersions.Length];

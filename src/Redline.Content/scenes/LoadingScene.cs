@@ -50,6 +50,7 @@ public static class LoadingScene
         var loader = canvas.AddComponent<SplashLoader>();
         loader.percText = percent;
         loader.barImg = bar;
+        loader.preload = MenuPreload.Run;
 
         ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();
@@ -74,6 +75,9 @@ public static class LoadingScene
         var pop = Backdrop(canvas.transform, "ExitPop", Dim);
         var card = Panel(pop.transform, "Card", Centre, Vector2.Zero, new Vector2(560f, 300f), Card, 28f);
         Label(card.transform, "Question", "Quit the game?", Top, new Vector2(0f, -40f), new Vector2(520f, 70f), 46, bold: true);
+        var hint = Label(card.transform, "RunHint", "", Top, new Vector2(0f, -118f), new Vector2(520f, 36f), 22, new Color(1f, 1f, 1f, 0.75f));
+        hint.gameObject.SetActive(false);
+        panel.runHint = hint;
         var yes = Button(card.transform, ExitConfirm, Bottom, new Vector2(-130f, 40f), new Vector2(220f, 80f), Stop, "Quit", IconId.Close);
         var no = Button(card.transform, ExitCancel, Bottom, new Vector2(130f, 40f), new Vector2(220f, 80f), Go, "Stay", IconId.Check);
         OnClick(yes, panel, nameof(ExitPanel.ExitApplication));

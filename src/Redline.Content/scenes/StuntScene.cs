@@ -47,6 +47,8 @@ public static class StuntScene
         manager.PointSparkle = PointMarkerTemplate.Sparkle(course.root.transform);
         manager.courseStars = course.stars.ToArray();
         manager.takenStarLook = StarTemplate.TakenLook;
+        manager.takenStarShape = StarTemplate.TakenShape;
+        manager.courseBottom = course.lowest;
         BestRunParts(manager, level);
         UiParts.OnClick(hud.pauseButton, manager, nameof(StuntManager.PauseLevel));
         UiParts.OnClick(hud.resumeButton, manager, nameof(StuntManager.Reseme));

@@ -44,8 +44,8 @@ public static class HudTemplate
         var right = Pedal(root, HudControls.Right, BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), IconId.ArrowRight, Steel);
         var brake = Pedal(root, HudControls.Brake, BottomRight, new Vector2(-220f, 30f), new Vector2(150f, 170f), IconId.ArrowDown, Stop);
         var gas = Pedal(root, HudControls.Gas, BottomRight, new Vector2(-30f, 30f), new Vector2(170f, 230f), IconId.ArrowUp, Go);
-        var tiltBack = TiltButton(root, HudControls.TiltBackward, new Vector2(30f, 200f), IconId.ArrowUp, "NOSE UP");
-        var tiltFwd = TiltButton(root, HudControls.TiltForward, new Vector2(200f, 200f), IconId.ArrowDown, "NOSE DOWN");
+        var tiltBack = TiltButton(root, HudControls.TiltBackward, new Vector2(30f, 200f), IconId.ArrowUp, "TILT BACK");
+        var tiltFwd = TiltButton(root, HudControls.TiltForward, new Vector2(200f, 200f), IconId.ArrowDown, "TILT FORWARD");
         OnDown(gas.button, ui, nameof(MyUI.RaceDown));
         OnUp(gas.button, ui, nameof(MyUI.RaceUp));
         OnDown(tiltFwd, ui, nameof(MyUI.TiltForward));
@@ -64,6 +64,8 @@ public static class HudTemplate
         watching.gameObject.SetActive(false);
         ui.watchBanner = watching.gameObject;
 
+        ui.offCourseNotice = OffCourseNotice(root);
+
         // ---- countdown ----
         var numbers = new List<GameObject?>();
         foreach (var n in new[] { "3", "2", "1", "GO!" })
@@ -76,19 +78,20 @@ public static class HudTemplate
 
         // ---- panels ----
         var pausePanel = PausePanel(root, ui, out var resume);
-        var failed = FailedPanel(root, ui, out var failRun, out var failCoins, out var failTime);
-        var completed = CompletedPanel(root, ui, out var stars, out var doneRun, out var doneCoins, out var doneTime);
+        var failed = FailedPanel(root, ui, out var failTally, out var failTime);
+        var completed = CompletedPanel(root, ui, out var stars, out var doneTally);
         // the settings page over everything, opened from the pause card's gear
         var settingsPage = SettingsPageTemplate.Create(canvas);
         var gear = Button(pausePanel.transform.Find("Card")!, SettingsPageTemplate.OpenButton, TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f), Steel, icon: IconId.Gear);
         OnClick(gear, settingsPage, nameof(SettingsPage.Open));
 
-        ui.totalCoins = doneCoins;
-        ui.totalCoins1 = failCoins;
-        ui.totalTime = doneTime;
+        ui.totalCoins = doneTally.total;
+        ui.totalCoins1 = failTally.total;
         ui.totalTime1 = failTime;
-        ui.runStars = doneRun;
-        ui.runStars1 = failRun;
+        ui.runStars = doneTally.run;
+        ui.runStars1 = failTally.run;
+        ui.newStars = doneTally.fresh;
+        ui.newStars1 = failTally.fresh;
         ui.LLevelNumber = level;
         ui.controller = new GameObject?[] { gas.button.gameObject, brake.button.gameObject, left.button.gameObject, right.button.gameObject, tiltFwd.gameObject, tiltBack.gameObject };
         ui.timerObj = timer.gameObject;
@@ -107,12 +110,23 @@ public static class HudTemplate
         };
     }
 
-    /// <summary>A tilt control: its arrow over the words for the way it turns the car in the air.</summary>
+    /// <summary>What ends a fall's last seconds: the run is lost, and R starts it again at once.</summary>
+    static GameObject OffCourseNotice(Transform root)
+    {
+        var notice = Panel(root, "OffCourse", Centre, new Vector2(0f, 150f), new Vector2(520f, 120f), new Color(0.35f, 0.04f, 0.03f, 0.85f), 24f);
+        notice.raycastTarget = false;
+        Label(notice.transform, "Title", "Off course!", Top, new Vector2(0f, -10f), new Vector2(500f, 60f), 48, bold: true);
+        Label(notice.transform, "Hint", "Press R to start again", Bottom, new Vector2(0f, 12f), new Vector2(500f, 36f), 26, new Color(1f, 1f, 1f, 0.85f));
+        notice.gameObject.SetActive(false);
+        return notice.gameObject;
+    }
+
+    /// <summary>A tilt control: its arrow (the way the nose goes) over the words for the way it tilts the car in the air.</summary>
     static Button TiltButton(Transform root, string name, Vector2 position, IconId arrow, string caption)
     {
         var button = Button(root, name, BottomLeft, position, new Vector2(150f, 96f), Steel);
         Icon(button.transform, "Icon", arrow, Centre, new Vector2(0f, 14f), new Vector2(46f));
-        Label(button.transform, "Caption", caption, Bottom, new Vector2(0f, 6f), new Vector2(146f, 30f), 20, bold: true);
+        Label(button.transform, "Caption", caption, Bottom, new Vector2(0f, 6f), new Vector2(146f, 30f), 18, bold: true);
         return button;
     }
 
@@ -168,39 +182,61 @@ public static class HudTemplate
         return panel.gameObject;
     }
 
-    static GameObject FailedPanel(Transform root, MyUI ui, out Text runStars, out Text coins, out Text time)
+    /// <summary>What ends a run: a fall below the course (the one way a run is lost).</summary>
+    public const string FellOff = "You fell off the course";
+
+    static GameObject FailedPanel(Transform root, MyUI ui, out StarTallyTexts tally, out Text time)
     {
         var panel = Backdrop(root, "FailedPanel", new Color(0.25f, 0f, 0f, 0.5f));
-        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(520f, 420f), Card, 28f);
-        Label(card.transform, "Title", "Level Failed", Top, new Vector2(0f, -30f), new Vector2(480f, 70f), 52, Stop, bold: true);
-        var tally = Rect(card.transform, "Totals", Top, new Vector2(0f, -130f), new Vector2(480f, 56f));
-        StarTally(tally.transform, out runStars, out coins);
-        time = Label(tally.transform, "Time", "00:00:00", Centre, new Vector2(160f, 0f), new Vector2(160f, 50f), 30, bold: true);
-        var restart = Button(card.transform, HudControls.FailRestart, Top, new Vector2(0f, -220f), new Vector2(360f, 80f), Go, "Try again", IconId.Restart);
-        var menu = Button(card.transform, HudControls.FailMenu, Top, new Vector2(0f, -314f), new Vector2(360f, 80f), Steel, "Menu", IconId.Home);
+        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(560f, 470f), Card, 28f);
+        Label(card.transform, "Title", "Level Failed", Top, new Vector2(0f, -26f), new Vector2(520f, 70f), 52, Stop, bold: true);
+        Label(card.transform, "Reason", FellOff, Top, new Vector2(0f, -98f), new Vector2(520f, 40f), 28, bold: true);
+        var row = Rect(card.transform, "Totals", Top, new Vector2(0f, -150f), new Vector2(520f, 70f));
+        tally = StarTally(row.transform, -195f);
+        time = TallyColumn(row.transform, "Time", "Time", 195f, "00:00:00", Color.white);
+        var restart = Button(card.transform, HudControls.FailRestart, Top, new Vector2(0f, -250f), new Vector2(360f, 80f), Go, "Try again", IconId.Restart);
+        var menu = Button(card.transform, HudControls.FailMenu, Top, new Vector2(0f, -350f), new Vector2(360f, 80f), Steel, "Menu", IconId.Home);
         OnClick(restart, ui, nameof(MyUI.Restart));
         OnClick(menu, ui, nameof(MyUI.ManinMenu));
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
-    /// <summary>This run's stars of the course's, then the total owned: "★ 3/6   Total 27".</summary>
-    static void StarTally(Transform row, out Text run, out Text total)
+    /// <summary>The labels of one panel's star tally.</summary>
+    readonly record struct StarTallyTexts(Text run, Text fresh, Text total);
+
+    static readonly Color CaptionInk = new(1f, 1f, 1f, 0.65f);
+    const float TallyGap = 130f;
+
+    /// <summary>
+    /// One story of stars in three columns from <paramref name="left"/>: the stars this run took of the
+    /// course's ("3/5"), how many of them paid for the first time, and all the stars owned now.
+    /// </summary>
+    static StarTallyTexts StarTally(Transform row, float left)
     {
-        Icon(row, "StarIcon", IconId.Star, Centre, new Vector2(-205f, 0f), new Vector2(42f), Gold);
-        run = Label(row, "RunStars", "0/0", Centre, new Vector2(-125f, 0f), new Vector2(110f, 50f), 32, alignment: TextAnchor.MiddleLeft, bold: true);
-        Label(row, "TotalCaption", "Total", Centre, new Vector2(-20f, 0f), new Vector2(80f, 40f), 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight);
-        total = Label(row, "Stars", "0", Centre, new Vector2(72f, 0f), new Vector2(70f, 50f), 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        var run = TallyColumn(row, "RunStars", "This run", left, "0/0", Color.white);
+        Icon(run.transform.parent!, "StarIcon", IconId.Star, Centre, new Vector2(-46f, -12f), new Vector2(30f), Gold);
+        var fresh = TallyColumn(row, "NewStars", "New", left + TallyGap, "0", Gold);
+        var total = TallyColumn(row, "Stars", "All stars", left + 2f * TallyGap, "0", Gold);
+        return new StarTallyTexts(run, fresh, total);
+    }
+
+    /// <summary>A small caption over its value, in a column of the tally row.</summary>
+    static Text TallyColumn(Transform row, string name, string caption, float x, string value, Color color)
+    {
+        var column = Rect(row, name + "Column", Centre, new Vector2(x, 0f), new Vector2(TallyGap, 70f));
+        Label(column.transform, "Caption", caption, Top, Vector2.Zero, new Vector2(TallyGap, 26f), 20, CaptionInk);
+        return Label(column.transform, name, value, Bottom, Vector2.Zero, new Vector2(TallyGap, 44f), 30, color, bold: true);
     }
 
     /// <summary>
     /// The completed panel. Its first child is the card, whose fourth child is the next-level button
     /// (the level controller makes its image take touches again at every start).
     /// </summary>
-    static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out Text runStars, out Text coins, out Text time)
+    static GameObject CompletedPanel(Transform root, MyUI ui, out GameObject?[] stars, out StarTallyTexts tally)
     {
         var panel = Backdrop(root, "CompletedPanel", new Color(0f, 0.05f, 0.12f, 0.45f));
-        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 576f), Card, 30f);
+        var card = Panel(panel.transform, "Card", Centre, Vector2.Zero, new Vector2(600f, 600f), Card, 30f);
         // 0 title, 1 stars, 2 totals, 3 next, 4 restart, 5 menu, 6 the run's time
         Label(card.transform, "Title", "Level Complete!", Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 54, Gold, bold: true);
         var row = Rect(card.transform, "StarRow", Top, new Vector2(0f, -110f), new Vector2(420f, 110f));
@@ -213,14 +249,14 @@ public static class HudTemplate
             star.gameObject.SetActive(false);
             stars[i] = star.gameObject;
         }
-        var totals = Rect(card.transform, "Totals", Top, new Vector2(0f, -240f), new Vector2(520f, 56f));
-        StarTally(totals.transform, out runStars, out coins);
-        time = Label(totals.transform, "Time", "00:00:00", Centre, new Vector2(170f, 0f), new Vector2(170f, 50f), 30, bold: true);
-        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -356f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
+        // the time reads once, to the hundredth, in the run's line below
+        var totals = Rect(card.transform, "Totals", Top, new Vector2(0f, -232f), new Vector2(520f, 70f));
+        tally = StarTally(totals.transform, -TallyGap);
+        var next = Button(card.transform, HudControls.Next, Top, new Vector2(0f, -376f), new Vector2(380f, 84f), Go, "Next level", IconId.Next, 32);
         var restart = Button(card.transform, HudControls.CompleteRestart, Bottom, new Vector2(-100f, 30f), new Vector2(180f, 70f), Sky, "Again", IconId.Restart, 24);
         var menu = Button(card.transform, HudControls.CompleteMenu, Bottom, new Vector2(100f, 30f), new Vector2(180f, 70f), Steel, "Menu", IconId.Home, 24);
         // 6: this run's time against the course's best
-        ui.runResult = Label(card.transform, "RunResult", "", Top, new Vector2(0f, -298f), new Vector2(560f, 46f), 28, bold: true);
+        ui.runResult = Label(card.transform, "RunResult", "", Top, new Vector2(0f, -314f), new Vector2(560f, 46f), 28, bold: true);
         OnClick(next, ui, nameof(MyUI.Next11));
         OnClick(restart, ui, nameof(MyUI.Restart));
         OnClick(menu, ui, nameof(MyUI.ManinMenu));

@@ -137,6 +137,21 @@ public static class MenuTemplate
         return notice.gameObject;
     }
 
+    /// <summary>The courses come in places of five (yard, canyon, docks, rooftops, snow, foundry); the last of each asks for all the place taught.</summary>
+    public static bool ClosesPlace(int level) => level % 5 == 4;
+
+    static readonly Color PlaceCloserTile = new(0.55f, 0.25f, 0.12f, 0.95f);
+
+    /// <summary>Says what the brown tiles are, beside Play.</summary>
+    static void PlaceCloserLegend(Transform panel)
+    {
+        var legend = Rect(panel, "Legend", BottomLeft, new Vector2(40f, 34f), new Vector2(400f, 70f));
+        var swatch = Panel(legend.transform, "Swatch", Left, new Vector2(0f, 0f), new Vector2(34f, 34f), PlaceCloserTile, 8f);
+        swatch.raycastTarget = false;
+        Label(legend.transform, "Text", "The last course of each place:\nall it taught, in one run", Left, new Vector2(48f, 0f), new Vector2(350f, 64f), 20,
+            new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
+    }
+
     /// <summary>Height of a row of the level list (a wheel notch scrolls half of it).</summary>
     public const float LevelRowHeight = 170f;
 
@@ -186,13 +201,15 @@ public static class MenuTemplate
 
         var play = Button(panel.transform, MenuControls.Play, Bottom, new Vector2(0f, 26f), new Vector2(320f, 86f), Go, "Play", IconId.Play, 36);
         OnClick(play, manager, nameof(SelecionsManagerr.Play));
+        PlaceCloserLegend(panel.transform);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
     /// <summary>
     /// A level button named by its level number: child 0 its number, 1 its star row, 2 its lock, 3 the
-    /// best run's time, 4 its "Watch best run" button (named "Watch" and the level number).
+    /// best run's time, 4 its "Watch best run" button (named "Watch" and the level number), 5 the
+    /// best run's stars of the course's.
     /// </summary>
     static GameObject LevelButton(Transform content, SelecionsManagerr manager, int level, Vector2 topLeft, Vector2 size)
     {
@@ -200,7 +217,7 @@ public static class MenuTemplate
         var go = UI.Create(name, content);
         UI.Place(go, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, size);
         var image = go.AddComponent<Image>();
-        image.color = level % 5 == 4 ? new Color(0.55f, 0.25f, 0.12f, 0.95f) : new Color(0.16f, 0.32f, 0.6f, 0.95f);
+        image.color = ClosesPlace(level) ? PlaceCloserTile : new Color(0.16f, 0.32f, 0.6f, 0.95f);
         image.cornerRadius = 18f;
         image.shadow = true;
         var button = go.AddComponent<Button>();
@@ -208,11 +225,12 @@ public static class MenuTemplate
         OnClick(button, manager, nameof(SelecionsManagerr.LoadLevel));
 
         Label(go.transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, 36f), new Vector2(size.X, 56f), 44, bold: true);
-        var row = Rect(go.transform, "Stars", Centre, new Vector2(0f, -4f), new Vector2(size.X - 20f, 30f));
+        // the stars a finished course's best run earned, beside the count they stand for ("3/5"), as the end panel shows them
+        var row = Rect(go.transform, "Stars", Centre, new Vector2(-22f, -4f), new Vector2(96f, 30f));
         for (int s = 0; s < 3; s++)
         {
-            var slot = Rect(row.transform, "Slot" + s, Centre, new Vector2((s - 1) * 34f, 0f), new Vector2(30f, 30f));
-            Icon(slot.transform, "Star", IconId.Star, Centre, Vector2.Zero, new Vector2(30f), Gold);
+            var slot = Rect(row.transform, "Slot" + s, Centre, new Vector2((s - 1) * 30f, 0f), new Vector2(28f, 28f));
+            Icon(slot.transform, "Star", IconId.Star, Centre, Vector2.Zero, new Vector2(28f), Gold);
         }
         var shut = Fill(go.transform, "Lock").AddComponent<Image>();
         shut.color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
@@ -227,6 +245,8 @@ public static class MenuTemplate
             new Color(0.08f, 0.1f, 0.16f, 0.85f), "Watch best run", fontSize: 15);
         OnClick(watch, manager, nameof(SelecionsManagerr.WatchBestRun));
         watch.gameObject.SetActive(false);
+        var count = Label(go.transform, "StarCount", "", Centre, new Vector2(48f, -4f), new Vector2(56f, 30f), 21, alignment: TextAnchor.MiddleLeft, bold: true);
+        count.gameObject.SetActive(false);
         return go;
     }
 

@@ -21,7 +21,7 @@ public static class SettingsPageTemplate
     const float RowHeight = 56f, RowGap = 2f, CardWidth = 580f, CardHeight = 490f;
     /// <summary>Room kept free at the top of the screen for the ad banner.</summary>
     const float BannerRoom = 80f;
-    static readonly string[] ActionNames = { "Gas", "Brake", "Steer left", "Steer right", "Nose up", "Nose down", "Nitro", "Pause" };
+    static readonly string[] ActionNames = { "Gas", "Brake", "Steer left", "Steer right", "Tilt back", "Tilt forward", "Nitro", "Pause" };
 
     /// <summary>Builds the page under <paramref name="canvas"/> and returns its component (on the page object itself).</summary>
     public static SettingsPage Create(GameObject canvas)

@@ -19,12 +19,17 @@ public static class StarTemplate
         emissionColor = new Color(0.45f, 0.3f, 0.02f),
     });
 
-    /// <summary>A star taken on an earlier run: a pale glass ghost of itself, to show it pays no more.</summary>
+    /// <summary>
+    /// A star taken on an earlier run: an empty silver outline of itself, plainly a star and plainly
+    /// spent, apart from the gold ones that pay and from the course's round guide dots.
+    /// </summary>
     public static Material TakenLook => Taken.Value;
+    public static Mesh TakenShape => TakenMesh.Value;
 
-    static readonly Lazy<Material> Taken = new(() => new Material(new Color(0.75f, 0.85f, 1f, 0.35f), "StarTaken")
+    static readonly Lazy<Mesh> TakenMesh = new(() => MeshKit.StarFrame(0.85f, 0.38f, 0.16f, 0.15f));
+    static readonly Lazy<Material> Taken = new(() => new Material(new Color(0.9f, 0.92f, 0.96f, 0.75f), "StarTaken")
     {
-        emissionColor = new Color(0.12f, 0.14f, 0.2f),
+        emissionColor = new Color(0.22f, 0.23f, 0.26f),
         transparent = true,
     });
 

@@ -124,6 +124,7 @@ internal sealed class DesktopSession : IDisposable
                 if (replay.Finished && devices.Touched)
                 {
                     scripted = false;
+                    runtime.Log.Write(LogLevel.Info, $"The input script has played out: from frame {hostFrame} the keys and mouse drive the game");
                     devices.TakeOver();
                     devices.Feed(hostFrame);
                 }

@@ -28,7 +28,8 @@ internal sealed class DesktopInput
     int buttonCount;
     bool leftDown;
     float stickX, wheel;
-    Vector2 mouse, lastMouse = new(float.NaN);
+    Vector2 mouse;
+    readonly PointerMotion pointerMotion = new();
 
     /// <summary>True when the player did anything since the last frame: a key or button, the wheel, the mouse moved.</summary>
     public bool Touched { get; private set; }
@@ -89,8 +90,8 @@ internal sealed class DesktopInput
         }
         wheel = Raylib.GetMouseWheelMove();
 
-        bool moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
-        lastMouse = mouse;
+        var place = Raylib.GetWindowPosition();
+        bool moved = pointerMotion.Moved(mouse, ((int)place.X, (int)place.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Touched = moved || wheel != 0f || (buttonEvents ? buttonCount > 0 : buttonDowns[0]) || Array.IndexOf(wanted, true) >= 0 || Array.IndexOf(tapped, true) >= 0;
     }
 

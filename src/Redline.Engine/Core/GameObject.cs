@@ -10,6 +10,8 @@ public sealed class GameObject : Object
     internal bool activeInHierarchyCached;
     /// <summary>True once the object has been active at least once (its components were woken).</summary>
     internal bool everActive;
+    /// <summary>Waits in the lifecycle's list of objects to wake when the build that made or changed it ends.</summary>
+    internal bool waitingToWake;
     string _tag = "Untagged";
     int _layer;
 

@@ -34,6 +34,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < deferred.Count; i++)
         {
             var go = deferred[i];
+            go.waitingToWake = false;
             if (!go.destroyed && go.activeInHierarchyCached) NotifyObject(go, true);
         }
         deferred.Clear();
@@ -41,7 +42,7 @@ internal sealed class Lifecycle
 
     public void ObjectCreated(GameObject go)
     {
-        if (deferDepth > 0) deferred.Add(go);
+        if (deferDepth > 0) HoldWaking(go);
         else go.everActive = true;
     }
 
@@ -50,8 +51,16 @@ internal sealed class Lifecycle
         if (c is Behaviour b) b.typeInfo = BehaviourTypeInfo.For(b.GetType());
         c.OnAttached();
         var go = c.gameObject;
-        if (deferDepth > 0) { if (!deferred.Contains(go)) deferred.Add(go); return; }
+        if (deferDepth > 0) { HoldWaking(go); return; }
         if (go.activeInHierarchyCached) WakeComponent(c);
+    }
+
+    // a flag instead of a search of the list: a menu scene holds thousands of objects back at once
+    void HoldWaking(GameObject go)
+    {
+        if (go.waitingToWake) return;
+        go.waitingToWake = true;
+        deferred.Add(go);
     }
 
     public void ParentChanged(GameObject go)

@@ -22,6 +22,9 @@ public class Transform : Component
     /// <summary>Set on every change of this transform or an ancestor; callers clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
+    /// <summary>The body this transform carries in the physics world, told when the transform moves.</summary>
+    internal Rigidbody? physicsBody;
+
     internal Transform(GameObject owner) { gameObject_ = owner; }
 
     public override Transform transform => this;
@@ -239,6 +242,7 @@ public class Transform : Component
         if (_worldDirty && hasChanged) return;
         _worldDirty = true;
         hasChanged = true;
+        physicsBody?.TransformMoved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

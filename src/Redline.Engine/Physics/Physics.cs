@@ -31,6 +31,12 @@ public static class Physics
     /// </summary>
     public static bool ReserveRoomyBodies(int count) => World.ReserveRoomyBodies(count);
 
+    /// <summary>
+    /// Steps a small world of its own once, on the calling thread (any thread, no runtime needed), so
+    /// that the physics code is compiled ahead of a runtime's first step (a loading screen does it).
+    /// </summary>
+    public static void CompileAhead() => PhysicsWorld.CompileStep();
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, null, out _);

@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 prevPos, curPos, drawnPos, seenPos;
     [NonSerialized] internal Quaternion prevRot, curRot, drawnRot, seenRot;
     [NonSerialized] internal float dampingStep = -1f;
+    // colliders on child transforms or meshes are checked every step; a trigger collider makes the narrow phase look closer
+    [NonSerialized] internal bool hasLooseShapes, hasTriggers;
     // while its object is off, the Jitter2 body and its colliders' shapes stay with the world that made
     // them, without shapes and static, so that a pooled object switched on again costs no new body
     [NonSerialized] internal PhysicsWorld? parkedIn;
@@ -61,9 +63,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear damping per second: each step multiplies the velocity by 1 / (1 + drag × step).</summary>
-    public float drag { get => _drag; set { _drag = MathF.Max(0f, value); dampingStep = -1f; } }
+    public float drag { get => _drag; set { _drag = MathF.Max(0f, value); DampingChanged(); } }
 
-    public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); dampingStep = -1f; } }
+    public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); DampingChanged(); } }
+
+    void DampingChanged()
+    {
+        dampingStep = -1f;
+        world?.MarkDue(this);
+    }
 
     public float maxAngularVelocity { get => _maxAngularVelocity; set => _maxAngularVelocity = MathF.Max(0f, value); }
 
@@ -188,9 +196,17 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves the body at the next step: a kinematic body sweeps there, pushing what is in the way.</summary>
-    public void MovePosition(Vector3 target) => movePosition = target;
+    public void MovePosition(Vector3 target)
+    {
+        movePosition = target;
+        world?.MarkDue(this);
+    }
 
-    public void MoveRotation(Quaternion target) => moveRotation = Quaternion.Normalize(target);
+    public void MoveRotation(Quaternion target)
+    {
+        moveRotation = Quaternion.Normalize(target);
+        world?.MarkDue(this);
+    }
 
     public bool IsSleeping() => body is not null && !body.IsActive;
 
@@ -201,7 +217,10 @@ public sealed class Rigidbody : Component
     internal void Wake()
     {
         if (body is not null && !body.IsActive) body.SetActivationState(true);
+        world?.MarkDue(this);
     }
+
+    internal void TransformMoved() => world?.MarkDue(this);
 
     // ---- forces ----
 
@@ -214,7 +233,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: impulse += f; break;
             default: velocityChange += f; break;
         }
-        hasPendingForces = true;
+        ForcesAdded();
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -231,7 +250,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: angularImpulse += t; break;
             default: angularVelocityChange += t; break;
         }
-        hasPendingForces = true;
+        ForcesAdded();
     }
 
     public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
@@ -254,6 +273,12 @@ public sealed class Rigidbody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
 
     public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(transform.TransformPoint(localPoint));
+
+    void ForcesAdded()
+    {
+        hasPendingForces = true;
+        world?.MarkDue(this);
+    }
 
     internal void ClearForces()
     {

@@ -9,18 +9,20 @@ namespace Redline.Engine;
 public sealed class VehiclePedal : Behaviour
 {
     public bool pressing;
+    /// <summary>The player's own hold, apart from a press the game makes for a while (the nitro's gas).</summary>
+    public bool held;
     public float input;
     /// <summary>Rise of the input per second while pressed.</summary>
     public float sensitivity = 5f;
     /// <summary>Fall of the input per second once released.</summary>
     public float gravity = 5f;
 
-    public void OnPress() => pressing = true;
-    public void OnRelease() => pressing = false;
+    public void OnPress() => pressing = held = true;
+    public void OnRelease() => pressing = held = false;
 
     public override void OnDisable()
     {
-        pressing = false;
+        pressing = held = false;
         input = 0f;
     }
 

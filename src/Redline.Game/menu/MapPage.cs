@@ -4,13 +4,15 @@ namespace Redline.Game;
 
 /// <summary>
 /// The world map of the single-player modes: one entry per world. An open world is chosen by a press;
-/// a locked one is bought and chosen when the coins cover its price, otherwise the purchase screen
-/// opens. Entries past the configured worlds read "Coming Soon!".
+/// a locked one is bought and chosen, once the player says yes, when the coins cover its price;
+/// otherwise the purchase screen opens. Entries past the configured worlds read "Coming Soon!".
 /// </summary>
 public class MapPage : Behaviour
 {
     public Sprite? defaultSprite;
     public UIWorldItem?[] worldItemList = Array.Empty<UIWorldItem?>();
+    /// <summary>Asks before coins are spent on a world; without one a world is bought at once.</summary>
+    public ConfirmPanel? confirm;
 
     public override void Awake() => worldItemList = GetComponentsInChildren<UIWorldItem>(true);
 
@@ -36,7 +38,7 @@ public class MapPage : Behaviour
         var config = Configurations.Instance;
         if (worldID < 0 || worldID >= config.WorldCount || worldID >= worldItemList.Length) return;
         var entry = worldItemList[worldID];
-        if (!entry || entry!.comingSoon) return;
+        if (!entry || entry!.comingSoon || confirm && confirm!.IsOpen) return;
         SoundManager.Existing?.Click();
         var data = PlayerDataPersistant.Instance;
         if (!data.IsWorldLocked(worldID))
@@ -46,16 +48,27 @@ public class MapPage : Behaviour
             return;
         }
         int price = config.worldInfo[worldID].coinsNeededToUnlock;
-        if (data.CanAfford(price))
+        if (!data.CanAfford(price))
         {
-            // chosen before the purchase is saved, so the choice is kept with it
-            GameCore.Instance.ChooseWorld(worldID);
-            entry.UnlockWorld();
-            UnlockWorld(worldID, price, entry);
-            ShowChosen();
-            UIManager.Celebrate(config.worldInfo[worldID].worldName);
+            UIManager.Instance.ShowPurchaseScreen();
+            return;
         }
-        else UIManager.Instance.ShowPurchaseScreen();
+        string name = config.worldInfo[worldID].worldName;
+        if (confirm) confirm!.Ask(PurchaseQuestion.For(name, price), () => Buy(worldID, price, entry));
+        else Buy(worldID, price, entry);
+    }
+
+    void Buy(int worldID, int price, UIWorldItem entry)
+    {
+        var data = PlayerDataPersistant.Instance;
+        // the answer came late: the world is open already, or the coins went elsewhere
+        if (!entry || !data.IsWorldLocked(worldID) || !data.CanAfford(price)) return;
+        // chosen before the purchase is saved, so the choice is kept with it
+        GameCore.Instance.ChooseWorld(worldID);
+        entry.UnlockWorld();
+        UnlockWorld(worldID, price, entry);
+        ShowChosen();
+        UIManager.Celebrate(Configurations.Instance.worldInfo[worldID].worldName);
     }
 
     public void UnlockWorld(int worldId, int worldPrice, UIWorldItem worlItem)

@@ -363,6 +363,7 @@ public sealed class SelecionsManagerr : Behaviour
     /// </summary>
     void ShowBestStars()
     {
+        int lastOpen = PlayerPrefs.GetInt(StuntPrefs.LevelNumber20);
         for (int i = 0; i < Locks.Length; i++)
         {
             var entry = Locks[i];
@@ -377,7 +378,21 @@ public sealed class SelecionsManagerr : Behaviour
                 if (slot.childCount == 0) return;
                 slot.GetChild(0).gameObject.SetActive(k < lit);
             }
+            if (entry.transform.childCount > 5) ShowStarCount(entry.transform.GetChild(5), i, i <= lastOpen);
         }
+    }
+
+    /// <summary>A finished course's tile says how many of its stars the best run took ("3/5"), the count its star row stands for.</summary>
+    static void ShowStarCount(Transform label, int level, bool open)
+    {
+        // a locked level keeps its lock clear, whatever was driven there from the command line
+        // (a course finished before its stars were counted has nothing to say)
+        int best = PlayerPrefs.GetInt(StuntPrefs.BestStars(level));
+        int inCourse = Math.Max(best, PlayerPrefs.GetInt(StuntPrefs.CourseStars(level)));
+        bool done = open && PlayerPrefs.GetInt(StuntPrefs.LevelDone(level)) == 1 && inCourse > 0;
+        label.gameObject.SetActive(done);
+        if (!done || label.GetComponent<Text>() is not { } text) return;
+        text.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", best, inCourse);
     }
 
     /// <summary>How many of <paramref name="slots"/> stars the level's best run earns.</summary>

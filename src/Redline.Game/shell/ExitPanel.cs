@@ -21,6 +21,8 @@ public sealed class ExitPanel : Behaviour
 
     /// <summary>The dialog that asks whether to quit.</summary>
     public GameObject? exitpop;
+    /// <summary>Shown on the dialog over a stunt run: the run waits behind it, and the pause key is the way to pause.</summary>
+    public Text? runHint;
 
     [NonSerialized] AudioSource? music;
     [NonSerialized] readonly GameHold hold = new();
@@ -50,11 +52,30 @@ public sealed class ExitPanel : Behaviour
             && !(SelecionsManagerr.Instance is { } menu && menu.CloseLevelList()))
         {
             exitpop!.SetActive(true);
+            ShowRunHint();
             hold.Begin();
         }
         else if (open) hold.Keep();
         else hold.End(); // closed by something other than Stay
         if (music) music!.enabled = SceneNames.IsMenu(SceneManager.GetActiveScene().name);
+    }
+
+    void ShowRunHint()
+    {
+        if (!runHint) return;
+        bool inRun = StuntManager.Instance is { RunGoing: true };
+        runHint!.gameObject.SetActive(inRun);
+        if (inRun) runHint.text = RunHint(PauseKey());
+    }
+
+    public static string RunHint(KeyCode pause) =>
+        pause == KeyCode.None ? "Stay goes back to your run." : "Stay goes back to your run. " + KeyNames.Of(pause) + " pauses it.";
+
+    static KeyCode PauseKey()
+    {
+        var keys = new KeyBindingSet();
+        keys.Load();
+        return keys[DriveAction.Pause, 0] is var first and not KeyCode.None ? first : keys[DriveAction.Pause, 1];
     }
 
     // During an endless race the back key pauses the race (and resumes it from the pause pop-up), so the

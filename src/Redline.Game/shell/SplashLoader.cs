@@ -6,7 +6,9 @@ namespace Redline.Game;
 
 /// <summary>
 /// The splash: loads "CarSelection" in the background with its activation held, and lets it in
-/// when the frame-driven bar is full (0.004 a frame, about 4.2 s at 60 frames per second).
+/// when the frame-driven bar is full (0.004 a frame, about 4.2 s at 60 frames per second). In a
+/// window it also runs <see cref="preload"/> on a worker thread meanwhile, so that the menu's
+/// builder finds its heavy content made and the frame that opens the menu stays short.
 /// </summary>
 public sealed class SplashLoader : Behaviour
 {
@@ -15,11 +17,20 @@ public sealed class SplashLoader : Behaviour
     public Text? percText;
     public Image? barImg;
     [NonSerialized] public AsyncOperation? asyncLoad;
+    /// <summary>Makes the menu's content ahead of its builder; thread-safe, run once off the main thread.</summary>
+    [NonSerialized] public Action? preload;
+
+    readonly SplashTimes times = new();
 
     const float StepPerFrame = 0.004f;
     const string Full = "100%";
 
-    public override void Start() => StartCoroutine(LoadMenu());
+    public override void Start()
+    {
+        // headless frames follow each other at once: there is no waiting time for the worker to fill
+        if (Application.platform != RuntimePlatform.Headless) times.Begin(preload);
+        StartCoroutine(LoadMenu());
+    }
 
     IEnumerator LoadMenu()
     {
@@ -30,6 +41,7 @@ public sealed class SplashLoader : Behaviour
 
     public override void Update()
     {
+        times.Frame(Time.unscaledDeltaTime);
         if (progress >= 1f) ShowFull();
         progress += StepPerFrame;
         // Past full the text is set to "100%" below anyway; skip the formatting then.
@@ -41,6 +53,7 @@ public sealed class SplashLoader : Behaviour
 
     void ShowFull()
     {
+        times.Report();
         progress = 1f;
         if (asyncLoad is not null) asyncLoad.allowSceneActivation = true;
         if (percText != null) percText.text = Full;

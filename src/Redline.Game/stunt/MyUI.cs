@@ -59,6 +59,8 @@ public sealed class MyUI : Behaviour
     public GameObject?[] Numbers = Array.Empty<GameObject?>();
     /// <summary>On the completed panel: this run's time against the course's best.</summary>
     public Text? runResult;
+    /// <summary>Shown from the moment the car has surely left the course until the failed panel comes.</summary>
+    public GameObject? offCourseNotice;
     /// <summary>Shown while the best run is watched.</summary>
     public GameObject? watchBanner;
     public Color runResultColor = Color.white;
@@ -66,6 +68,12 @@ public sealed class MyUI : Behaviour
     /// <summary>This run's stars of the course's ("3/6"), beside the total on the completed and failed panels.</summary>
     public Text? runStars;
     public Text? runStars1;
+    /// <summary>How many of this run's stars paid for the first time, on the completed and failed panels.</summary>
+    public Text? newStars;
+    public Text? newStars1;
+    /// <summary>A run that paid stars shows its count in the stars' gold; one that paid none, greyed.</summary>
+    public Color newStarsColor = new(1f, 0.78f, 0.15f);
+    public Color noNewStarsColor = new(1f, 1f, 1f, 0.55f);
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
@@ -73,7 +81,7 @@ public sealed class MyUI : Behaviour
     [NonSerialized] float startedAt;
     [NonSerialized] int shownStars = int.MinValue;
     [NonSerialized] string shownStarsText = "";
-    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1;
+    [NonSerialized] int shownRunStars = -1, shownCourseStars = -1, shownNewStars = -1;
     /// <summary>How many of <see cref="stars"/> the run earned; all of them until a run reports its stars.</summary>
     [NonSerialized] int earnedStars = -1;
     [NonSerialized] readonly TweenArgs starFlight = new() { easeType = nameof(EaseType.linear), isLocal = true };
@@ -189,8 +197,12 @@ public sealed class MyUI : Behaviour
     public void ShowLevelFail()
     {
         isEnd = true;
+        SetActive(offCourseNotice, false);
         SetActive(FailedPanel, true);
     }
+
+    /// <summary>The car fell off: the run is lost, and R need not wait for the panel.</summary>
+    public void ShowOffCourse() => SetActive(offCourseNotice, true);
 
     /// <summary>"28.43 s  ·  −0.84 s  ·  NEW BEST" on the completed panel.</summary>
     public void ShowRunResult(RunResult result)
@@ -200,17 +212,28 @@ public sealed class MyUI : Behaviour
         runResult.color = result.newBest ? newBestColor : runResultColor;
     }
 
-    /// <summary>The end panels show this run's stars of the course's; the completed one flies in as many as they earn.</summary>
-    public void ShowRunStars(int taken, int inCourse)
+    /// <summary>
+    /// The end panels show this run's stars of the course's and how many of them were new; the
+    /// completed one flies in as many as they earn.
+    /// </summary>
+    public void ShowRunStars(int taken, int inCourse, int fresh)
     {
         earnedStars = StarRating.Slots(taken, inCourse, stars.Length);
-        if (taken == shownRunStars && inCourse == shownCourseStars) return;
+        if (taken == shownRunStars && inCourse == shownCourseStars && fresh == shownNewStars) return;
         shownRunStars = taken;
         shownCourseStars = inCourse;
+        shownNewStars = fresh;
         string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, inCourse);
         SetText(runStars, text);
         SetText(runStars1, text);
+        string paid = fresh > 0 ? "+" + fresh.ToString(CultureInfo.InvariantCulture) : "0";
+        Color tint = fresh > 0 ? newStarsColor : noNewStarsColor;
+        SetText(newStars, paid, tint);
+        SetText(newStars1, paid, tint);
     }
+
+    /// <summary>At the finish line the clock shows the run's time to the hundredth, as the panel will.</summary>
+    public void ShowFinishTime(float seconds) => SetText(TimeText, RunTimes.Seconds(seconds));
 
     public void ShowLevelCompleted()
     {
@@ -307,6 +330,13 @@ public sealed class MyUI : Behaviour
     static void SetText(Text? label, string value)
     {
         if (label != null) label.text = value;
+    }
+
+    static void SetText(Text? label, string value, Color color)
+    {
+        if (label == null) return;
+        label.text = value;
+        label.color = color;
     }
 
     static void SetActive(GameObject? obj, bool on)

@@ -74,6 +74,8 @@ public sealed class StuntManager : Behaviour
     public GameObject?[] courseStars = Array.Empty<GameObject?>();
     /// <summary>How a star taken on an earlier run looks: still there to drive through, but paying nothing.</summary>
     public Material? takenStarLook;
+    /// <summary>Its shape: an empty outline of the star.</summary>
+    public Mesh? takenStarShape;
     public int temp;
     public bool RotForward;
     public bool RotBackward;
@@ -83,6 +85,8 @@ public sealed class StuntManager : Behaviour
     public GhostCar? ghost;
     /// <summary>Set when the player watches the best run: it drives, and nothing is recorded or stored.</summary>
     public RunReplayer? replayer;
+    /// <summary>The underside of the course's lowest piece: a car well below it has left the course for good.</summary>
+    public float courseBottom = float.NegativeInfinity;
     /// <summary>This run against the best, for the complete panel.</summary>
     public RunResult result;
 
@@ -93,11 +97,16 @@ public sealed class StuntManager : Behaviour
     [NonSerialized] int courseLevel;
     [NonSerialized] StarsTaken? taken;
     [NonSerialized] bool failing;
+    [NonSerialized] bool offCourse;
     [NonSerialized] bool quickStart;
     [NonSerialized] int carIndex;
 
     /// <summary>The best run is being watched: progress and stars are left alone.</summary>
     public bool watching => replayer != null;
+
+    /// <summary>The player's run is on (counting down or driving): not yet over the line, fallen or being watched.</summary>
+    public bool RunGoing => !finishPassed && !isEnd && !failing && !watching;
+
     [NonSerialized] readonly TweenArgs linear = new() { easeType = nameof(EaseType.linear) };
     [NonSerialized] readonly TweenArgs helicopterPath = new() { easeType = nameof(EaseType.linear), loopType = LoopType.loop, isLocal = true };
 
@@ -265,17 +274,19 @@ public sealed class StuntManager : Behaviour
     /// </summary>
     public void UpdateStars(GameObject coinss)
     {
-        Play(sounds.Instance?.CoinSound);
         if (!finishPassed) starsThisRun++;
         if (watching)
         {
             // a watched run takes its stars again only on screen
+            Play(sounds.Instance?.CoinSound);
             if (coinss != null) FlyStarAway(coinss);
             return;
         }
         int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
         // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
         bool firstTime = index < 0 || taken is null || taken.Take(index);
+        // the chime is for a star that pays; one taken before only ticks, like a guide dot
+        Play(firstTime ? sounds.Instance?.CoinSound : sounds.Instance?.PointSound ?? sounds.Instance?.CoinSound);
         temp = StuntPrefs.Stars();
         if (firstTime)
         {
@@ -294,8 +305,11 @@ public sealed class StuntManager : Behaviour
 
     void ShowAsTaken(GameObject? star)
     {
-        if (star == null || takenStarLook == null) return;
-        foreach (MeshRenderer renderer in star.GetComponentsInChildren<MeshRenderer>(true)) renderer.sharedMaterial = takenStarLook;
+        if (star == null) return;
+        if (takenStarLook != null)
+            foreach (MeshRenderer renderer in star.GetComponentsInChildren<MeshRenderer>(true)) renderer.sharedMaterial = takenStarLook;
+        if (takenStarShape != null)
+            foreach (MeshFilter filter in star.GetComponentsInChildren<MeshFilter>(true)) filter.sharedMesh = takenStarShape;
     }
 
     /// <summary>
@@ -399,7 +413,7 @@ public sealed class StuntManager : Behaviour
         // seen the finish and want the panel
         float panelAt = Time.time + CelebrationSeconds;
         while (Time.time < panelAt && !(Input.anyKeyDown || Input.GetMouseButtonDown(0))) yield return null;
-        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse, newStarsThisRun);
         MyUI.Instance?.ShowLevelCompleted();
         Time.timeScale = 1f;
         SetActive(FireWorkork2, false);
@@ -411,7 +425,11 @@ public sealed class StuntManager : Behaviour
         finishPassed = true;
         // the run's time is the time to the line
         if (MyUI.Instance is { } ui) ui.isEnd = true;
-        if (recorder != null) recorder.Finish();
+        if (recorder != null)
+        {
+            recorder.Finish();
+            if (recorder.Seconds > 0f) MyUI.Instance?.ShowFinishTime(recorder.Seconds);
+        }
         MyUI.Instance?.HideDrivingControls();
     }
 
@@ -424,7 +442,7 @@ public sealed class StuntManager : Behaviour
             replayer.Failed();
             return;
         }
-        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse);
+        MyUI.Instance?.ShowRunStars(starsThisRun, starsInCourse, newStarsThisRun);
         MyUI.Instance?.ShowLevelFail();
         // The car reports every frame while it stays low; only the first report freezes the game.
         if (failing) return;
@@ -472,14 +490,16 @@ public sealed class StuntManager : Behaviour
     {
         if (carBody != null) carBody.velocity *= 1.5f;
         Play(sounds.Instance?.NitroSound);
-        HoldGas(true);
+        if (GasPedal() is { } pedal) pedal.pressing = true;
         StartCoroutine(ReleaseNitroGas());
     }
 
     IEnumerator ReleaseNitroGas()
     {
         yield return new WaitForSeconds(1.5f);
-        HoldGas(false);
+        // the gas goes back to the player's own: a pedal still held keeps driving
+        VehiclePedal? pedal = GasPedal();
+        if (pedal != null) pedal.pressing = pedal.held;
     }
 
     public void PauseLevel()
@@ -521,16 +541,20 @@ public sealed class StuntManager : Behaviour
         }
         if (Helicopter != null && currentCars != null && Helicopter.transform.parent is { } lift)
             lift.position = new Vector3(0f, currentCars.transform.position.Y, 0f);
+        if (!offCourse && currentCars != null && currentCars.transform.position.Y < courseBottom - OffCourseMargin && RunGoing)
+        {
+            // nothing is left below to land on: say so now rather than leave the player steering a falling car
+            offCourse = true;
+            MyUI.Instance?.ShowOffCourse();
+        }
     }
+
+    /// <summary>How far under the lowest piece a car must be before it is surely off the course.</summary>
+    const float OffCourseMargin = 10f;
 
     // ---- helpers ----
 
-    /// <summary>Holds or lets go of the gas pedal as if the player pressed it.</summary>
-    void HoldGas(bool held)
-    {
-        VehiclePedal? pedal = RaceButton != null ? RaceButton.GetComponent<VehiclePedal>() : null;
-        if (pedal != null) pedal.pressing = held;
-    }
+    VehiclePedal? GasPedal() => RaceButton != null ? RaceButton.GetComponent<VehiclePedal>() : null;
 
     static void Play(AudioSource? source)
     {

@@ -47,6 +47,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Components_added_in_build_scopes_to_objects_made_before_wake_once_at_each_scopes_end()
+    {
+        var (host, log) = NewHost();
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        for (int scope = 1; scope <= 2; scope++)
+        {
+            using (host.Runtime.BuildScope())
+            {
+                // objects wake in the order the scope first reached them, each object's components in their order
+                Add(second, $"s{scope}");
+                Add(first, $"f{scope}");
+                Add(second, $"s{scope}b");
+                Assert.Empty(log);
+            }
+            Assert.Equal(new[] { $"s{scope}.Awake", $"s{scope}.OnEnable", $"s{scope}b.Awake", $"s{scope}b.OnEnable", $"f{scope}.Awake", $"f{scope}.OnEnable" }, log);
+            log.Clear();
+        }
+
+        void Add(GameObject go, string id)
+        {
+            var p = go.AddComponent<Probe>();
+            p.journal = log;
+            p.id = id;
+        }
+    }
+
+    [Fact]
     public void InactiveObject_WakesOnFirstActivation_AndReactivationDoesNotRepeatAwakeOrStart()
     {
         var (host, log) = NewHost();

@@ -28,6 +28,22 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--sed 3", "--seed")]
+    [InlineData("-headless", "--headless")]        // one dash
+    [InlineData("--Frames=5", "--frames")]         // its case and a glued value aside
+    [InlineData("--screnshot a.png", "--screenshot")]
+    [InlineData("--audio_out a.wav", "--audio-out")]
+    [InlineData("--bogus", null)]                  // nothing near
+    [InlineData("--se", null)]                     // as near --seed as --size: no guess
+    public void A_mistyped_option_names_the_one_close_to_it(string line, string? meant)
+    {
+        var (options, error) = LaunchOptions.Parse(line.Split(' '));
+        Assert.Null(options);
+        string typed = line.Split(' ')[0];
+        Assert.Equal(meant is null ? $"unknown option '{typed}'" : $"unknown option '{typed}'; did you mean {meant}?", error);
+    }
+
+    [Theory]
     [InlineData("--race TimeTrial", GameMode.TimeTrial)]
     [InlineData("--race TwoWay", GameMode.Double)] // the name the game shows
     [InlineData("--race two-way", GameMode.Double)]

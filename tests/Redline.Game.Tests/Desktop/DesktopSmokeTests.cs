@@ -44,6 +44,23 @@ public class DesktopSmokeTests : IDisposable
         Assert.True(crisp >= 300, $"only {crisp} crisp light-on-dark pixels: no readable text");
     }
 
+    [DesktopFact]
+    public void The_splash_opens_the_menu_after_250_frames_and_logs_how_its_frames_and_the_menus_preload_went()
+    {
+        var log = Path.Combine(folder, "run.log");
+        var (code, output) = DesktopEnvironment.RunGame(new[]
+        {
+            "--frames", "255", "--log", log, "--prefs", Path.Combine(folder, "prefs.json"),
+        }, virtualDisplay: !DesktopEnvironment.HasDisplay);
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var lines = File.ReadAllLines(log);
+        var splash = Assert.Single(lines, l => l.Contains("Splash: "));
+        Assert.Contains("Splash: 250 frames in ", splash);
+        // made in the time, or still in hand on a slow machine; never given up on
+        Assert.DoesNotContain("stopped", splash);
+    }
+
     [Fact]
     public void WithoutADisplay_TheGameSaysSoInOneLineAndExitsWithOne()
     {

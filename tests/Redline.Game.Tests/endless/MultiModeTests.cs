@@ -142,7 +142,7 @@ public class MultiModeTests
     }
 
     [Fact]
-    public void An_entry_past_the_worlds_is_coming_soon_and_buying_a_world_chooses_it()
+    public void An_entry_past_the_worlds_is_coming_soon_and_a_world_is_bought_on_a_yes_and_chosen()
     {
         host.Click(EndlessControls.SingleMap);
         host.Step();
@@ -159,8 +159,22 @@ public class MultiModeTests
         Data.Coins = 4000;
         var world1 = map.worldItemList[1]!;
         Assert.True(world1.lockItems[0]!.activeSelf);
+        // the coins are spent only on a yes: Escape (as the back keys and No) leaves everything as it was
         host.Click(EndlessControls.WorldPrefix + "1");
         host.Step();
+        Assert.True(map.confirm!.IsOpen);
+        Assert.Equal("Buy Pine Ridge for 1,500 coins?", map.confirm.question!.text);
+        host.TapKey(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(map.confirm.IsOpen);
+        Assert.True(Data.IsWorldLocked(1));
+        Assert.Equal(4000, Data.Coins);
+        Assert.Equal(0, GameCore.Existing!.CurrentWorld);
+        host.Click(EndlessControls.WorldPrefix + "1");
+        host.Step();
+        host.TapKey(KeyCode.Return); // Enter answers yes
+        host.Step(2);
+        Assert.False(map.confirm.IsOpen);
         Assert.Equal(2500, store.GetInt(PlayerDataPersistant.CoinsKey));
         Assert.False(Data.IsWorldLocked(1));
         Assert.False(world1.lockItems[0]!.activeSelf);

@@ -90,7 +90,9 @@ public class MapPanelsTests
         PlayerDataPersistant.Instance.Coins = 4000;
         host.Click(EndlessControls.Snow);
         host.Step();
-        host.Click(EndlessControls.WorldPrefix + "1"); // bought with the coins, and chosen
+        host.Click(EndlessControls.WorldPrefix + "1"); // bought with the coins on a yes, and chosen
+        host.Step();
+        host.Click(ConfirmTemplate.Yes);
         host.Step();
         Assert.Equal(1, GameCore.Existing!.CurrentWorld);
         Assert.Equal("PINE RIDGE IS YOURS!", UIManager.Existing!.celebration!.caption!.text);

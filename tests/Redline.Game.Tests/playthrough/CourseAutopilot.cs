@@ -62,7 +62,7 @@ public sealed class CourseAutopilot
 
     public IReadOnlyList<(float distance, float speed)> SpeedLimits => limits;
 
-    /// <summary>Optional running commentary (every tenth frame) for working on a course.</summary>
+    /// <summary>Optional running commentary (every tenth frame, or each time a newcomer looks) for working on a course.</summary>
     public Action<string>? trace;
 
     // ---- the plan ----
@@ -251,7 +251,7 @@ public sealed class CourseAutopilot
         float maxSteer = vc.MaxSteerAngle(vc.speed);
         float want = Math.Clamp(steerDeg / maxSteer, -1f, 1f);
         Track(HudControls.Right, HudControls.Left, want, rightInput, leftInput);
-        if (trace is not null && host.FramesRun % 10 == 0)
+        if (trace is not null && (newcomer is not null || host.FramesRun % 10 == 0))
             trace($"f{host.FramesRun} u={u:0.0} pos=({pos.X:0.00},{pos.Y:0.00},{pos.Z:0.0}) v={speed:0.0} target=({target.X:0.00},{target.Z:0.0}) x={x:0.00} z={z:0.0} want={want:0.00} in={rightInput - leftInput:0.00}");
     }
 

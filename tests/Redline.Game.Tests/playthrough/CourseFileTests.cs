@@ -17,9 +17,7 @@ public class CourseFileTests
     public void Each_course_lies_above_the_fail_height_with_its_finish_at_the_end(int level)
     {
         var layout = CourseLayout.Compute(CourseLibrary.Load(level));
-        float lowest = float.MaxValue;
-        foreach (var p in layout.pieces)
-            for (float s = 0; s <= p.length; s += 2f) lowest = MathF.Min(lowest, p.path.Centre(s).Y - p.thickness);
+        float lowest = layout.lowest;
         // the car falls from anywhere on the course for a good while before it fails
         Assert.True(lowest > FailHeight + 25f, $"stunt {level} goes down to {lowest:0.0}");
         Assert.Equal(PieceKind.Start, layout.pieces[0].kind);
@@ -28,11 +26,16 @@ public class CourseFileTests
     }
 
     [Fact]
-    public void Courses_get_longer_theme_by_theme_and_use_the_planned_themes()
+    public void Courses_get_longer_theme_by_theme_and_use_the_planned_themes_and_the_list_marks_each_places_last()
     {
         var lengths = Enumerable.Range(0, CourseLibrary.CourseCount).Select(i => CourseLayout.Compute(CourseLibrary.Load(i))).ToList();
         for (int i = 0; i < lengths.Count; i++)
+        {
             Assert.Equal(Themes[i / 5], lengths[i].data.theme);
+            // the level list marks the last course of each place, as its legend says
+            bool lastOfPlace = i == lengths.Count - 1 || lengths[i + 1].data.theme != lengths[i].data.theme;
+            Assert.Equal(lastOfPlace, MenuTemplate.ClosesPlace(i));
+        }
         for (int t = 1; t < Themes.Length; t++)
         {
             double before = lengths.Skip((t - 1) * 5).Take(5).Average(l => l.length);

@@ -133,6 +133,8 @@ public class EndlessPlaythroughTests
         PlayerDataPersistant.Instance.Coins = 4000;
         host.Click(EndlessControls.WorldPrefix + "1");
         host.Step();
+        host.Click(ConfirmTemplate.Yes);
+        host.Step();
         Assert.Equal(1, GameCore.Existing!.CurrentWorld); // bought and chosen
         Assert.True(GameObject.Find(EndlessControls.WorldPrefix + "1")!.GetComponent<UIWorldItem>()!.chosenMark!.activeSelf);
         Assert.Equal(1, store.GetInt(GameCore.ChosenWorldKey));

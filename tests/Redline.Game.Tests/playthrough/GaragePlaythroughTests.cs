@@ -8,11 +8,11 @@ namespace Redline.Game.Tests.Playthrough;
 /// <summary>The garage played with the mouse alone, at the places a player clicks on a 1280 x 720 window.</summary>
 public class GaragePlaythroughTests
 {
-    // (x, y) clicks in order: PLAY; the next car; BUY; acceleration twice, speed once; paint, colour 4, BUY;
+    // (x, y) clicks in order: PLAY; the next car; BUY, Yes; acceleration twice, speed once; paint, colour 4, BUY;
     // stickers, sticker 1, BUY; rims, rim 2, BUY
     static readonly (int x, int y)[] Clicks =
     {
-        (640, 410), (830, 318), (650, 640), (1238, 266), (1238, 266), (1238, 337),
+        (640, 410), (830, 318), (650, 640), (510, 428), (1238, 266), (1238, 266), (1238, 337),
         (1032, 193), (1216, 269), (1179, 646), (1126, 193), (1012, 269), (1179, 646), (1221, 193), (1123, 278), (1179, 646),
     };
 

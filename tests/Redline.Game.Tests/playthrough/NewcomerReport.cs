@@ -6,14 +6,12 @@ namespace Redline.Game.Tests.Playthrough;
 
 /// <summary>
 /// For working on the courses: set REDLINE_NEWCOMER to "all" or to level indices ("2,14") and run
-/// this test to see how many tries each course takes a driver with a new player's habits. It starts
-/// knowing the arrows; a fall out of a jump teaches it the tilt keys, a jump that fell short the
-/// nitro. Without the variable it does nothing.
+/// this test to see how many tries each course takes a panel of drivers with a new player's habits
+/// (<see cref="NewcomerPanel"/>), and their mean. REDLINE_RECORD_THREADS sets how many courses run
+/// side by side. Without the variable it does nothing.
 /// </summary>
 public class NewcomerReport(ITestOutputHelper output)
 {
-    const int MaxTries = 20;
-
     [Fact]
     public void Report_when_asked()
     {
@@ -22,26 +20,18 @@ public class NewcomerReport(ITestOutputHelper output)
         var levels = wanted.Trim() == "all"
             ? Enumerable.Range(0, CourseLibrary.CourseCount).ToArray()
             : wanted.Split(',', StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
-        var lines = new ConcurrentDictionary<int, string>();
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = 7 }, level => lines[level] = Tries(level));
-        foreach (int level in levels) output.WriteLine($"level {level + 1,2}: {lines[level]}");
-    }
-
-    static string Tries(int level)
-    {
-        var layout = CourseLayout.Compute(CourseLibrary.Load(level));
-        var skills = AutopilotSkills.Steer | AutopilotSkills.Pace;
-        var falls = new List<string>();
-        for (int attempt = 1; attempt <= MaxTries; attempt++)
+        var runs = new ConcurrentDictionary<(int level, int newcomer), NewcomerPanel.Tries>();
+        var work = levels.SelectMany(level => Enumerable.Range(0, NewcomerPanel.Count).Select(k => (level, k))).ToArray();
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = ReplayRecorder.RecordingThreads }, w => runs[w] = NewcomerPanel.Drive(w.level, w.k));
+        var means = new List<string>();
+        foreach (int level in levels)
         {
-            var host = StuntRun.Start(level);
-            var r = new CourseAutopilot(host, layout, new AutopilotPlan(), skills, new NewcomerHabits(level * 101 + attempt)).Drive(maxSeconds: 300f);
-            if (r.finished)
-                return $"{attempt} tries ({string.Join(", ", falls)}); finished in {(r.frames - 480) / 60f:0.0} s with {r.starsTouched} stars using {skills}";
-            falls.Add($"{r.reason} p{r.piece}");
-            if (r.jump >= 0 && r.launchRatio < 0.9f) skills |= AutopilotSkills.Nitro;
-            else if (r.jump >= 0 || r.reason == "flipped") skills |= AutopilotSkills.Tilt;
+            var tries = Enumerable.Range(0, NewcomerPanel.Count).Select(k => runs[(level, k)]).ToArray();
+            double mean = tries.Average(t => t.count);
+            means.Add($"{mean:0.0}");
+            output.WriteLine($"level {level + 1,2}: mean {mean,4:0.0} tries [{string.Join(" ", tries.Select(t => t.finished ? $"{t.count}" : $">{t.count}"))}]");
+            foreach (var t in tries.Where(t => t.falls.Count > 0)) output.WriteLine($"           {t}");
         }
-        return $"not finished in {MaxTries} tries ({string.Join(", ", falls)})";
+        output.WriteLine("means: " + string.Join(", ", means));
     }
 }

@@ -12,7 +12,7 @@ public class ReplayRecorder(ITestOutputHelper output)
     public const string Variable = "REDLINE_RECORD_REPLAYS";
 
     /// <summary>Courses recorded side by side ("REDLINE_RECORD_THREADS", else one per core).</summary>
-    static int RecordingThreads => int.TryParse(Environment.GetEnvironmentVariable("REDLINE_RECORD_THREADS"), out int n) && n > 0 ? n : Environment.ProcessorCount;
+    internal static int RecordingThreads => int.TryParse(Environment.GetEnvironmentVariable("REDLINE_RECORD_THREADS"), out int n) && n > 0 ? n : Environment.ProcessorCount;
 
     [Fact]
     public void Record_replays_when_asked()

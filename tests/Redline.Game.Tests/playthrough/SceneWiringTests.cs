@@ -132,6 +132,16 @@ public class SceneWiringTests
     }
 
     [Fact]
+    public async Task The_splash_makes_the_menus_content_ahead_on_a_thread_without_a_game_runtime()
+    {
+        Start(SceneNames.Loading);
+        var preload = Object.FindObjectOfType<SplashLoader>()!.preload;
+        Assert.NotNull(preload);
+        // a pool thread has no runtime: nothing the preload makes may need one (it would stop early, unseen)
+        await Task.Run(preload!);
+    }
+
+    [Fact]
     public void The_splash_fills_its_bar_and_opens_the_menu_with_one_exit_dialog()
     {
         var host = Start(SceneNames.Loading);
@@ -141,6 +151,7 @@ public class SceneWiringTests
         host.TapKey(KeyCode.Escape);
         host.Step();
         Assert.True(ExitPanel.Instance!.exitpop!.activeSelf);
+        Assert.False(ExitPanel.Instance.runHint!.gameObject.activeSelf); // no run waits behind the menu
         host.TapKey(KeyCode.Escape);
         host.Step(2);
         Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);

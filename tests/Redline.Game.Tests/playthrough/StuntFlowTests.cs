@@ -94,8 +94,32 @@ public class StuntFlowTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(ExitPanel.Instance!.exitpop!.activeSelf);
 
+        // the exit dialog over a run says the run waits and which key pauses it
         host.TapKey(KeyCode.Escape);
         Assert.True(ExitPanel.Instance.exitpop.activeSelf);
+        Assert.True(ExitPanel.Instance.runHint!.gameObject.activeInHierarchy);
+        Assert.Equal(ExitPanel.RunHint(KeyCode.P), ExitPanel.Instance.runHint.text);
+        Assert.Contains(" P pauses it", ExitPanel.Instance.runHint.text);
+    }
+
+    [Theory]
+    [InlineData(true)]   // gas held through the boost: the car drives on when it ends
+    [InlineData(false)]  // gas let go during the boost: the nitro's own push ends with it
+    public void After_the_nitro_the_gas_is_what_the_player_holds(bool held)
+    {
+        var host = StuntRun.Start(0);
+        host.HoldKey(KeyCode.UpArrow);
+        host.StepSeconds(CountdownSeconds + 1f);
+        host.TapKey(KeyCode.Space);
+        host.StepSeconds(0.5f);
+        if (!held) host.ReleaseKey(KeyCode.UpArrow);
+        host.StepSeconds(1.5f);
+        var gas = Level.RaceButton!.GetComponent<VehiclePedal>()!;
+        Assert.Equal(held, gas.pressing);
+        float speed = Car.velocity.Length();
+        host.StepSeconds(1.5f);
+        if (held) Assert.True(Car.velocity.Length() > speed, $"the held gas stopped driving after the nitro ({speed:0.0} then {Car.velocity.Length():0.0} m/s)");
+        else Assert.True(Car.velocity.Length() < speed);
     }
 
     [Fact]

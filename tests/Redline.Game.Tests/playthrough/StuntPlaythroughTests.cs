@@ -15,7 +15,7 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>What one replay left behind.</summary>
     sealed record Replay(int level, bool completed, int sceneKey, int levelKey, int levelNumber20, int lockedd,
-        int totalStar, int starsTouched, int starsInCourse, int frames, ViewWatch.Summary view);
+        int totalStar, int starsTouched, int starsInCourse, int frames, ViewWatch.Summary view, bool saidOffCourse);
 
     static Replay Run(int level)
     {
@@ -35,13 +35,14 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         var prefs = rt.Prefs;
         return new Replay(level, completed, prefs.GetInt(SceneNames.Stunt(level)), prefs.GetInt(StuntPrefs.LevelDone(level)),
             prefs.GetInt(StuntPrefs.LevelNumber20), prefs.GetInt(StuntPrefs.Lockedd), prefs.GetInt(StuntPrefs.TotalStar),
-            touched, stars.Count, host.FramesRun, view.Result);
+            touched, stars.Count, host.FramesRun, view.Result, MyUI.Instance!.offCourseNotice!.activeSelf);
     }
 
     static string Problems(Replay r)
     {
         var p = new List<string>();
         if (!r.completed) p.Add("the level was not completed");
+        if (r.saidOffCourse) p.Add("the run said \"Off course!\" on the way to the finish");
         if (r.sceneKey != 1) p.Add($"\"{SceneNames.Stunt(r.level)}\" = {r.sceneKey}");
         if (r.levelKey != 1) p.Add($"\"{StuntPrefs.LevelDone(r.level)}\" = {r.levelKey}");
         if (r.levelNumber20 != 1) p.Add($"\"LevelNumber20\" = {r.levelNumber20}");

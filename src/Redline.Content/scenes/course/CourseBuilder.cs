@@ -68,7 +68,7 @@ public sealed class CourseBuilder
         {
             root = root, startingPoint = start, endPoint = endPoint, endCollider = endCollider,
             fireworks = fireworks, fireworks2 = fireworks2, helicopter = helicopter,
-            stars = ctx.stars, points = ctx.points, templates = templates.gameObject,
+            stars = ctx.stars, points = ctx.points, templates = templates.gameObject, lowest = layout.lowest,
             staticRenderers = renderers, staticColliders = ctx.geometry.colliderCount,
         };
     }

@@ -30,6 +30,18 @@ public sealed class CourseLayout
         }
     }
 
+    /// <summary>The underside of the lowest piece: a car below it has nothing left to land on.</summary>
+    public float lowest
+    {
+        get
+        {
+            float low = float.MaxValue;
+            foreach (var p in pieces)
+                for (float s = 0; s <= p.length; s += 2f) low = MathF.Min(low, p.path.Centre(s).Y - p.thickness);
+            return low;
+        }
+    }
+
     public static CourseLayout Compute(CourseData data)
     {
         if (data.pieces.Count == 0) throw new FormatException($"{data.source}: a course needs at least one piece");

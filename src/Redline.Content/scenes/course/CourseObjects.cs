@@ -16,6 +16,8 @@ public sealed class CourseObjects
     public required List<GameObject> points { get; init; }
     /// <summary>Templates the course's spawners copy (kept under an inactive holder).</summary>
     public required GameObject templates { get; init; }
+    /// <summary>The underside of the course's lowest piece.</summary>
+    public required float lowest { get; init; }
     public int staticRenderers { get; init; }
     public int staticColliders { get; init; }
 }

@@ -62,18 +62,22 @@ public static class WorldBuilder
         return jobs;
     }
 
-    /// <summary>Merges the geometry of every block of these worlds on worker threads, ahead of building their templates.</summary>
-    public static void Prepare(IReadOnlyList<WorldData> worlds)
+    /// <summary>
+    /// Merges the geometry of every block of these worlds on worker threads (at most
+    /// <paramref name="threads"/> at once when given), ahead of building their templates.
+    /// </summary>
+    public static void Prepare(IReadOnlyList<WorldData> worlds, int threads = -1)
     {
         var jobs = new List<(WorldBlock, WorldAmbient, int)>();
         foreach (var w in worlds) jobs.AddRange(Jobs(w));
-        Prepare(jobs);
+        Prepare(jobs, threads);
     }
 
     /// <summary>The blocks' geometry, merged on worker threads (each block has its own seeded random, so the result is the same).</summary>
-    static void Prepare(List<(WorldBlock block, WorldAmbient ambient, int seed)> jobs)
+    static void Prepare(List<(WorldBlock block, WorldAmbient ambient, int seed)> jobs, int threads = -1)
     {
-        try { Parallel.ForEach(jobs, j => BlockBuilder.Prepare(j.block, j.ambient, j.seed)); }
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
+        try { Parallel.ForEach(jobs, options, j => BlockBuilder.Prepare(j.block, j.ambient, j.seed)); }
         catch (AggregateException e) when (e.InnerException is FormatException f)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(f).Throw();

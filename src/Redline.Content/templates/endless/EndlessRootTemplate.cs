@@ -96,6 +96,8 @@ public static class EndlessRootTemplate
         GameServiceOverlayTemplate.Create(pages);
         ui.celebration = CelebrationTemplate.Create(pages);
         settings.transform.SetAsLastSibling();
+        // the world map's question lies over every page of the canvas
+        ui.morePanels.GetComponentInChildren<MapPage>(true)!.confirm = ConfirmTemplate.Create(pages);
 
         root.SetActive(false);
         return new EndlessRoot { root = root, ui = ui, core = core, play = play, camera = camera };

@@ -57,11 +57,14 @@ public static class CarDressing
         return custom;
     }
 
-    /// <summary>Builds every car's meshes (bodies, decals) and the sticker and rim pictures on worker threads, ahead of the objects that show them.</summary>
-    public static void Warm()
+    /// <summary>
+    /// Builds every car's meshes (bodies, decals) and the sticker and rim pictures on worker threads (at
+    /// most <paramref name="threads"/> at once when given), ahead of the objects that show them.
+    /// </summary>
+    public static void Warm(int threads = -1)
     {
         int cars = RaceCarCatalog.Cars.Count;
-        Parallel.For(0, cars + StickerArt.Count + RimArt.Count, i =>
+        Parallel.For(0, cars + StickerArt.Count + RimArt.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             if (i < cars)
                 foreach (var sticker in PartsOf(RaceCarCatalog.Cars[i]).stickers) _ = sticker.Value;

@@ -84,6 +84,7 @@ public static class GarageTemplate
         var area = Rect(column.transform, "CustomizeArea", Top, new Vector2(0f, -170f), new Vector2(380f, 520f));
         page.customizeArea = area;
         Customization(area.transform, manager);
+        page.confirm = ConfirmTemplate.Create(screen);
         return page;
     }
 
@@ -107,6 +108,11 @@ public static class GarageTemplate
         var buy = Button(card.transform, GarageControls.BuyCar, Right, new Vector2(-18f, 0f), new Vector2(230f, 80f), Go, "BUY", IconId.Coin, 34);
         OnClick(buy, page, nameof(UIGaragePage.OnClickBuy));
         page.buyButton = buy;
+        page.affordableColor = Gold;
+        page.unaffordableColor = Stop;
+        // just above the card, while the coins do not reach the price
+        page.shortfallTxt = Label(card.transform, "Shortfall", "", Top, new Vector2(0f, 40f), new Vector2(520f, 34f), 24, Stop, bold: true);
+        page.shortfallTxt.gameObject.SetActive(false);
     }
 
     static void Customization(Transform area, CarCustomizeManager manager)

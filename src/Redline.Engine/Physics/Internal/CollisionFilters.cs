@@ -14,7 +14,8 @@ internal sealed class CollisionFilters(PhysicsWorld world) : INarrowPhaseFilter,
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b)
+        // most pairs have no trigger on either body: the body's flag is cheaper than asking the shapes
+        if ((MayHaveTrigger(shapeA) || MayHaveTrigger(shapeB)) && shapeA is IColliderShape a && shapeB is IColliderShape b)
         {
             var ca = a.Collider;
             var cb = b.Collider;
@@ -26,6 +27,13 @@ internal sealed class CollisionFilters(PhysicsWorld world) : INarrowPhaseFilter,
         }
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
+
+    static bool MayHaveTrigger(RigidBodyShape s) => s.RigidBody.Tag switch
+    {
+        Rigidbody rb => rb.hasTriggers,
+        Collider c => c.isTrigger,
+        _ => true,
+    };
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -18,6 +18,11 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal readonly Runtime runtime;
     JWorld? jitter;
     readonly List<Rigidbody> bodies = new();
+    // By body index: the bodies with work in the coming step, awake in Jitter2 or touched by the game
+    // since they last came to rest. A body at rest that nobody touched has nothing to follow, record
+    // or draw, so the step passes it by without reading it.
+    bool[] due = new bool[64];
+    float dueStep = -1f;
     readonly List<Collider> statics = new();
     readonly List<Collider> scratchColliders = new();
     readonly List<Collider> rejoining = new();
@@ -103,6 +108,12 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         return (ra is null || ra.detectCollisions) && (rb is null || rb.detectCollisions);
     }
 
+    /// <summary>The body has work in the next step (the game touched it, or it may move).</summary>
+    internal void MarkDue(Rigidbody rb)
+    {
+        if (rb.world == this) due[rb.index] = true;
+    }
+
     internal void DetectCollisionsChanged(Rigidbody rb, bool detect)
     {
         if (rb.world != this) return;
@@ -165,6 +176,9 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rb.body = b;
         rb.index = bodies.Count;
         bodies.Add(rb);
+        if (due.Length < bodies.Count) Array.Resize(ref due, due.Length * 2);
+        due[rb.index] = true;
+        t.physicsBody = rb;
         b.BeginCollide += rb.beginHandler;
         b.EndCollide += rb.endHandler;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -250,8 +264,10 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         b.BeginCollide -= rb.beginHandler;
         b.EndCollide -= rb.endHandler;
         int i = rb.index, last = bodies.Count - 1;
-        if (i != last) { bodies[i] = bodies[last]; bodies[i].index = i; }
+        if (i != last) { bodies[i] = bodies[last]; bodies[i].index = i; due[i] = due[last]; }
         bodies.RemoveAt(last);
+        due[last] = false;
+        if (rb.tf?.physicsBody == rb) rb.tf.physicsBody = null;
         if (!rb.detectCollisions) { nonDetectingBodies--; UpdateBroadPhaseFilter(); }
         rb.world = null;
         rb.body = null;
@@ -445,6 +461,12 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             }
         }
         rb.com = rb.centerOfMassSet ? rb.centerOfMass : volume > 0f ? weighted / volume : Vector3.Zero;
+        rb.hasLooseShapes = rb.hasTriggers = false;
+        foreach (var c in rb.colliders)
+        {
+            rb.hasLooseShapes |= c.chain is not null || c.isMesh;
+            rb.hasTriggers |= c.isTrigger;
+        }
 
         for (int i = 0; i < rb.colliders.Count; i++)
         {
@@ -716,18 +738,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         roomReserved = true;
         var world = Jitter;
         // about half of a block's boxes touch enough of the others
-        int blocks = (count * 2 + BlockSize - 1) / BlockSize;
-        var boxes = new List<JBody>(blocks * BlockSize);
-        for (int g = 0; g < blocks; g++)
-            for (int i = 0; i < BlockSize; i++)
-            {
-                var b = world.CreateRigidBody();
-                b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
-                b.AffectedByGravity = false;
-                b.Position = new JVector(g * BlockGap + i % BlockSide * BlockSpacing, BlockDepth + i / BlockSide % BlockSide * BlockSpacing,
-                    i / (BlockSide * BlockSide) * BlockSpacing);
-                boxes.Add(b);
-            }
+        var boxes = AddBlocks(world, (count * 2 + BlockSize - 1) / BlockSize);
         world.Step(BlockStep, false);
         foreach (var b in boxes)
         {
@@ -740,6 +751,33 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             roomyBodies.Enqueue(b);
         }
         return true;
+    }
+
+    static List<JBody> AddBlocks(JWorld world, int blocks)
+    {
+        var boxes = new List<JBody>(blocks * BlockSize);
+        for (int g = 0; g < blocks; g++)
+            for (int i = 0; i < BlockSize; i++)
+            {
+                var b = world.CreateRigidBody();
+                b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
+                b.AffectedByGravity = false;
+                b.Position = new JVector(g * BlockGap + i % BlockSide * BlockSpacing, BlockDepth + i / BlockSide % BlockSide * BlockSpacing,
+                    i / (BlockSide * BlockSide) * BlockSpacing);
+                boxes.Add(b);
+            }
+        return boxes;
+    }
+
+    /// <summary>
+    /// Steps one block of boxes in a world of its own, on the calling thread (any thread), so that the
+    /// code of a step is compiled before a runtime's first real one, which then takes less long.
+    /// </summary>
+    public static void CompileStep()
+    {
+        using var world = new JWorld { SolveMode = Jitter2.SolveMode.Deterministic, NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter() };
+        AddBlocks(world, 1);
+        world.Step(BlockStep, false);
     }
 
     /// <summary>A body for a rigidbody joining the world: a kept roomy one (oldest first, so ids keep their order) or a new one.</summary>
@@ -759,6 +797,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             jitter.Step(dt, false);
             JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            MarkAwakeDue();
             // the frame's last step also draws, so that Update and LateUpdate (cameras) see the drawn poses
             bool draw = !StepPending();
             RecordPoses(draw, FrameAlpha());
@@ -816,10 +855,24 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
     }
 
+    /// <summary>Every body Jitter2 moved in the step (or that a contact woke) is due for recording.</summary>
+    void MarkAwakeDue()
+    {
+        foreach (var b in jitter!.RigidBodies.Active)
+            if (b.Tag is Rigidbody rb && rb.world == this) due[rb.index] = true;
+    }
+
     void PrepareBodies(float dt)
     {
+        // a new step length changes every body's damping
+        if (dt != dueStep)
+        {
+            dueStep = dt;
+            Array.Fill(due, true, 0, bodies.Count);
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
+            if (!due[i]) continue;
             var rb = bodies[i];
             var b = rb.body!;
             var t = rb.tf!;
@@ -928,6 +981,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (draw) { drawnAlpha = alpha; drawnStep = stepIndex; }
         for (int i = 0; i < bodies.Count; i++)
         {
+            if (!due[i]) continue;
             var rb = bodies[i];
             var b = rb.body!;
             rb.prevPos = rb.curPos;
@@ -945,7 +999,22 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 rb.curPos = rb.com == Vector3.Zero ? b.Position.ToV() : b.Position.ToV() - Vector3.Transform(rb.com, rot);
             }
             if (draw) DrawBody(rb, alpha);
+            if (AtRest(rb, b)) due[i] = false;
         }
+    }
+
+    /// <summary>
+    /// True when the coming steps owe the body nothing until it wakes or the game touches it: asleep,
+    /// drawn where it rests, nothing waiting for it, and its transform where it was last seen (read
+    /// here, so that the transform's next move tells the body again).
+    /// </summary>
+    static bool AtRest(Rigidbody rb, JBody b)
+    {
+        if (b.IsActive || rb.hasLooseShapes || rb.kinematicMoved || rb.hasPendingForces) return false;
+        if (rb.movePosition is not null || rb.moveRotation is not null) return false;
+        if (rb.prevPos != rb.curPos || rb.drawnPos != rb.curPos || rb.prevRot != rb.curRot || rb.drawnRot != rb.curRot) return false;
+        var t = rb.tf!;
+        return t.position == rb.seenPos && t.rotation == rb.seenRot;
     }
 
     float FrameAlpha()
@@ -978,7 +1047,8 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (alpha == drawnAlpha && stepIndex == drawnStep) return;
         drawnAlpha = alpha;
         drawnStep = stepIndex;
-        for (int i = 0; i < bodies.Count; i++) DrawBody(bodies[i], alpha);
+        for (int i = 0; i < bodies.Count; i++)
+            if (due[i]) DrawBody(bodies[i], alpha);
     }
 
     void DrawBody(Rigidbody rb, float alpha)

@@ -35,8 +35,14 @@ public sealed class UIGaragePage : Behaviour
     /// <summary>The way on to the maps, offered for an owned car.</summary>
     public GameObject? playButtons;
     public Text? carNameTxt;
-    /// <summary>The car purchase button, dimmed while the coins do not reach.</summary>
+    /// <summary>The car purchase button.</summary>
     public Button? buyButton;
+    /// <summary>Says how many coins the car on show still needs; shown only while they do not reach.</summary>
+    public Text? shortfallTxt;
+    /// <summary>The price's colour while the coins reach it, and while they do not.</summary>
+    public Color affordableColor = Color.white, unaffordableColor = Color.red;
+    /// <summary>Asks before coins are spent on a car; without one a car is bought at once.</summary>
+    public ConfirmPanel? confirm;
 
     public CarData SelectedCar
     {
@@ -129,8 +135,18 @@ public sealed class UIGaragePage : Behaviour
         if (customizeArea) customizeArea!.SetActive(owned);
         if (playButtons) playButtons!.SetActive(owned);
         if (purchaseUI) purchaseUI!.SetActive(!owned);
-        if (buyButton) buyButton!.interactable = PlayerDataPersistant.Instance.CanAfford(car.cost);
+        // the button stays pressable: a press the coins do not cover says so instead of doing nothing
+        int missing = Math.Max(0, car.cost - PlayerDataPersistant.Instance.Coins);
+        if (priceTxt) priceTxt!.color = missing > 0 ? unaffordableColor : affordableColor;
+        if (shortfallTxt)
+        {
+            shortfallTxt!.gameObject.SetActive(!owned && missing > 0);
+            if (missing > 0) shortfallTxt.text = ShortfallLine(missing);
+        }
     }
+
+    static string ShortfallLine(int missing) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, missing == 1 ? "{0} more coin needed" : "{0:n0} more coins needed", missing);
 
     /// <summary>The arrow buttons: the next or previous car, round the end of the list.</summary>
     public void MoveLeftRightGarage(bool isNext)
@@ -147,14 +163,33 @@ public sealed class UIGaragePage : Behaviour
 
     public void OnClickPrevious() => MoveLeftRightGarage(false);
 
-    /// <summary>Buys the car on show when the coins reach; nothing happens otherwise.</summary>
+    /// <summary>
+    /// Buys the car on show once the player says yes, when the coins reach; when they do not, the
+    /// not-enough-coins pop-up says so, as for paint and upgrades.
+    /// </summary>
     public void OnClickBuy()
     {
         SoundManager.Existing?.Click();
-        if (!HasRecords) return;
+        if (!HasRecords || confirm && confirm!.IsOpen) return;
         var car = SelectedCar;
         var data = PlayerDataPersistant.Instance;
-        if (data.GetPlayerData(car.carID).owned || !data.CanAfford(car.cost)) return;
+        if (data.GetPlayerData(car.carID).owned) return;
+        if (!data.CanAfford(car.cost))
+        {
+            UIManager.Instance.ShowPurchaseScreen();
+            return;
+        }
+        var id = car.carID;
+        if (confirm) confirm!.Ask(PurchaseQuestion.For(car._name, car.cost), () => Buy(id));
+        else Buy(id);
+    }
+
+    void Buy(CarID carID)
+    {
+        var car = SelectedCar;
+        var data = PlayerDataPersistant.Instance;
+        // the answer came late: another car is on show, it is owned already, or the coins went elsewhere
+        if (car.carID != carID || data.GetPlayerData(carID).owned || !data.CanAfford(car.cost)) return;
         data.BuyItem(car.cost);
         // copies the car's starting levels, marks it owned and saves everything
         if (car.car) data.UpdateValues(car.car!.customizationData);

@@ -169,8 +169,17 @@ public class GarageTests
         Assert.False(page.customizeArea!.activeSelf);
         Assert.False(page.playButtons!.activeSelf);
         Assert.Equal(GameUtils.GetValueFormated(2500), page.priceTxt!.text);
+        Assert.False(page.shortfallTxt!.gameObject.activeInHierarchy);
 
+        // a question first: No (or the back keys) spends nothing, Yes buys
         Click(GarageControls.BuyCar);
+        Assert.True(page.confirm!.IsOpen);
+        Assert.Equal("Buy " + RaceCarCatalog.Cars[1].name + " for 2,500 coins?", page.confirm.question!.text);
+        Click(ConfirmTemplate.No);
+        Assert.Equal(3000, Data.Coins);
+        Assert.False(Data.GetPlayerData(CarID.Car2).owned);
+        Click(GarageControls.BuyCar);
+        Click(ConfirmTemplate.Yes);
         Assert.Equal(500, Data.Coins);
         Assert.True(Data.GetPlayerData(CarID.Car2).owned);
         Assert.False(page.purchaseUI.activeSelf);
@@ -199,16 +208,30 @@ public class GarageTests
     }
 
     [Fact]
-    public void A_car_too_dear_is_not_bought_and_nothing_is_charged()
+    public void A_car_too_dear_says_why_and_nothing_is_charged()
     {
         store.SetInt(StuntPrefs.CarNumber, 2);
         var page = OpenGarage(coins: 4999);
-        Assert.False(page.buyButton!.interactable);
-        page.OnClickBuy(); // even when asked directly
-        Click(GarageControls.BuyCar);
+        // the price in red, with what is missing, before anything is pressed
+        Assert.Equal(page.unaffordableColor, page.priceTxt!.color);
+        Assert.True(page.shortfallTxt!.gameObject.activeInHierarchy);
+        Assert.Equal("1 more coin needed", page.shortfallTxt.text);
+
+        host.TapKey(KeyCode.Return); // Enter takes the buy control, as a click does
+        host.Step();
+        var popups = UIManager.Existing!.popupsMan!;
+        Assert.True(popups.gameObject.activeInHierarchy, "no word on the coins that do not reach");
+        Assert.False(page.confirm!.IsOpen);
         Assert.Equal(4999, Data.Coins);
         Assert.False(Data.GetPlayerData(CarID.Car3).owned);
         Assert.True(page.purchaseUI!.activeSelf);
+
+        // once the coins reach it, the price is back in its own colour and the line goes
+        Click(EndlessControls.PurchaseOk);
+        Data.Coins = 5000;
+        page.ChangeSelectedCar();
+        Assert.Equal(page.affordableColor, page.priceTxt.color);
+        Assert.False(page.shortfallTxt.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -350,7 +373,17 @@ public class GarageTests
         host.TapKey(KeyCode.RightArrow);
         host.Step();
         Assert.Equal(1, page.CurrCarID);
-        host.TapKey(KeyCode.Return); // the car on show is for sale: Enter buys it
+        host.TapKey(KeyCode.Return); // the car on show is for sale: Enter asks, Escape says no
+        host.Step();
+        Assert.True(page.confirm!.IsOpen);
+        host.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(page.confirm.IsOpen);
+        Assert.Equal(UIScreens.GarageScreen, UIManager.Existing!.currPage); // the back key closed the question only
+        Assert.Equal(3000, Data.Coins);
+        host.TapKey(KeyCode.Return); // and Enter twice buys it
+        host.Step();
+        host.TapKey(KeyCode.Return);
         host.Step();
         Assert.True(Data.GetPlayerData(CarID.Car2).owned);
         Assert.Equal(500, Data.Coins);
