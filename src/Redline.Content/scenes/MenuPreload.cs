@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Redline.Content.Kit;
 using Redline.Engine;
 
@@ -6,11 +8,11 @@ namespace Redline.Content;
 /// <summary>
 /// Makes the menu scene's heaviest content on a worker thread while the splash shows: every endless
 /// world's block geometry, every sound and piece of music, the cars' bodies, stickers and rims, the
-/// block materials with their textures, the icons, and the compiled code of a physics step. Each
-/// piece is kept process-wide behind a thread-safe lazy value or dictionary, so the menu's builder
-/// finds it made (or waits for the piece in hand) and builds exactly what it would have built
-/// without this. What cannot be made here (a damaged file) is left to the builder, which says what
-/// is wrong.
+/// traffic's bodies and lamps, the avatars, the block materials with their textures, the icons, the
+/// compiled code of a physics step and that of the game's and the content's own methods. Each piece is kept process-wide behind a thread-safe lazy
+/// value or dictionary, so the menu's builder finds it made (or waits for the piece in hand) and
+/// builds exactly what it would have built without this. What cannot be made here (a damaged file)
+/// is left to the builder, which says what is wrong.
 /// </summary>
 public static class MenuPreload
 {
@@ -36,8 +38,35 @@ public static class MenuPreload
             catch (FormatException) { }
         }
         CarDressing.Warm(Threads);
+        foreach (var (model, paint) in TrafficCatalog.Variants()) VehicleParts.MakeMeshes(CarModelKit.Build(model.style, model.paints[paint]));
+        AvatarArt.Sprites();
         BlockMaterials.Get("asphalt");
         SoundKit.MakeAll();
         foreach (var id in Enum.GetValues<IconId>()) IconKit.Get(id);
+        // last: the menu's builder and its components' first calls then find their code compiled
+        Compile(typeof(MenuPreload).Assembly);
+        Compile(typeof(Redline.Game.SplashLoader).Assembly);
+    }
+
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles every method of the assembly that needs no type arguments (compiling runs no static constructor).</summary>
+    static void Compile(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            // a delegate's methods are the runtime's own
+            if (type.ContainsGenericParameters || type.IsSubclassOf(typeof(Delegate))) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) Compile(method);
+            foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) Compile(constructor);
+        }
+    }
+
+    static void Compile(MethodBase method)
+    {
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        // what cannot be compiled ahead is compiled at its first call, as always
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
     }
 }

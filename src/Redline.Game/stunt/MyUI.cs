@@ -71,6 +71,9 @@ public sealed class MyUI : Behaviour
     /// <summary>How many of this run's stars paid for the first time, on the completed and failed panels.</summary>
     public Text? newStars;
     public Text? newStars1;
+    /// <summary>A run that paid stars shows its count in the stars' gold; one that paid none, greyed.</summary>
+    public Color newStarsColor = new(1f, 0.78f, 0.15f);
+    public Color noNewStarsColor = new(1f, 1f, 1f, 0.55f);
 
     // What the labels show now, so an unchanged value builds no new string.
     [NonSerialized] int shownSecond = -1;
@@ -224,8 +227,9 @@ public sealed class MyUI : Behaviour
         SetText(runStars, text);
         SetText(runStars1, text);
         string paid = fresh > 0 ? "+" + fresh.ToString(CultureInfo.InvariantCulture) : "0";
-        SetText(newStars, paid);
-        SetText(newStars1, paid);
+        Color tint = fresh > 0 ? newStarsColor : noNewStarsColor;
+        SetText(newStars, paid, tint);
+        SetText(newStars1, paid, tint);
     }
 
     /// <summary>At the finish line the clock shows the run's time to the hundredth, as the panel will.</summary>
@@ -326,6 +330,13 @@ public sealed class MyUI : Behaviour
     static void SetText(Text? label, string value)
     {
         if (label != null) label.text = value;
+    }
+
+    static void SetText(Text? label, string value, Color color)
+    {
+        if (label == null) return;
+        label.text = value;
+        label.color = color;
     }
 
     static void SetActive(GameObject? obj, bool on)

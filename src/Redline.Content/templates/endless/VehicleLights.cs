@@ -24,10 +24,15 @@ public static class VehicleLights
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Meshes> Cache = new();
 
+    // keyed by the model's name: two cars of one style may carry different lit add-ons
+    static Meshes MakeMeshesOf(CarModel model) => Cache.GetOrAdd(model.name + "/" + model.style, _ => MakeMeshes(model));
+
+    /// <summary>Makes the lamp meshes <see cref="Build"/> gives a car of this model, ahead of it (any thread).</summary>
+    public static void Prepare(CarModel model) => MakeMeshesOf(model);
+
     public static VehicleLightSet Build(Transform car, CarModel model, bool realLight)
     {
-        // keyed by the model's name: two cars of one style may carry different lit add-ons
-        Meshes m = Cache.GetOrAdd(model.name + "/" + model.style, _ => MakeMeshes(model));
+        Meshes m = MakeMeshesOf(model);
         var lights = new GameObject("Lights");
         lights.transform.SetParent(car, false);
         Transform t = lights.transform;

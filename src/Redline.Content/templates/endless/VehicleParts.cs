@@ -13,6 +13,13 @@ internal static class VehicleParts
 
     public static Mesh BodyMesh(CarModel model) => Bodies.GetOrAdd((model.name, model.style, model.paint), _ => model.MergeParts(CarPartRole.Shell));
 
+    /// <summary>Makes the meshes <see cref="Dress"/> puts on a car of this model, ahead of it (any thread).</summary>
+    public static void MakeMeshes(CarModel model)
+    {
+        BodyMesh(model);
+        VehicleLights.Prepare(model);
+    }
+
     /// <summary>Body, wheels and lamps under <paramref name="car"/>; the body gets a blob shadow when asked.</summary>
     public static VehicleBuild Dress(GameObject car, CarModel model, bool realLight, bool blobShadow)
     {
