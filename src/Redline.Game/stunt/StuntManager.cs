@@ -274,17 +274,19 @@ public sealed class StuntManager : Behaviour
     /// </summary>
     public void UpdateStars(GameObject coinss)
     {
-        Play(sounds.Instance?.CoinSound);
         if (!finishPassed) starsThisRun++;
         if (watching)
         {
             // a watched run takes its stars again only on screen
+            Play(sounds.Instance?.CoinSound);
             if (coinss != null) FlyStarAway(coinss);
             return;
         }
         int index = coinss != null ? Array.IndexOf(courseStars, coinss) : -1;
         // a star that is not one of the course's own (dropped in later) has no name to keep: it just pays
         bool firstTime = index < 0 || taken is null || taken.Take(index);
+        // the chime is for a star that pays; one taken before only ticks, like a guide dot
+        Play(firstTime ? sounds.Instance?.CoinSound : sounds.Instance?.PointSound ?? sounds.Instance?.CoinSound);
         temp = StuntPrefs.Stars();
         if (firstTime)
         {
