@@ -28,6 +28,14 @@ public static class TextureKit
     static readonly Lazy<Texture2D> _wood = new(() => CreateWood());
     static readonly Lazy<Texture2D> _metal = new(() => CreateMetalPlate());
 
+    static readonly Lazy<Texture2D>[] Named = { _asphalt, _asphaltPlain, _concrete, _grass, _sand, _snow, _checker, _hazard, _brick, _wood, _metal };
+
+    /// <summary>Makes every named texture now (a worker thread readies them behind the splash).</summary>
+    public static void MakeAll()
+    {
+        foreach (var texture in Named) _ = texture.Value;
+    }
+
     /// <summary>Five-lane road: solid edge lines, dashed lane lines (u across the road, v along it).</summary>
     public static Texture2D Asphalt => _asphalt.Value;
     public static Texture2D AsphaltPlain => _asphaltPlain.Value;

@@ -8,8 +8,9 @@ namespace Redline.Content;
 /// <summary>
 /// Makes the menu scene's heaviest content on a worker thread while the splash shows: every endless
 /// world's block geometry, every sound and piece of music, the cars' bodies, stickers and rims, the
-/// traffic's bodies and lamps, the avatars, the block materials with their textures, the icons, the
-/// compiled code of a physics step and that of the game's and the content's own methods. Each piece is kept process-wide behind a thread-safe lazy
+/// traffic's bodies and lamps, the race cars' lamps, the avatars, every texture, the block
+/// materials, the road sheets, the icons, the compiled code of a physics step and that of the
+/// game's and the content's own methods. Each piece is kept process-wide behind a thread-safe lazy
 /// value or dictionary, so the menu's builder finds it made (or waits for the piece in hand) and
 /// builds exactly what it would have built without this. What cannot be made here (a damaged file)
 /// is left to the builder, which says what is wrong.
@@ -39,6 +40,10 @@ public static class MenuPreload
         }
         CarDressing.Warm(Threads);
         foreach (var (model, paint) in TrafficCatalog.Variants()) VehicleParts.MakeMeshes(CarModelKit.Build(model.style, model.paints[paint]));
+        // the race cars' lamps (their bodies come with the garage's dressing above)
+        foreach (var profile in RaceCarCatalog.Cars) VehicleLights.Prepare(RaceCarTemplate.Model(profile, Color.white));
+        TextureKit.MakeAll();
+        RoadSheetTemplate.Prepare();
         AvatarArt.Sprites();
         BlockMaterials.Get("asphalt");
         SoundKit.MakeAll();

@@ -15,4 +15,6 @@ internal struct DrawItem
     public bool mirrored;
     /// <summary>The camera's local lights (slots as bits) that reach this draw.</summary>
     public int lights;
+    /// <summary>Of the one chunk, the indices drawn: from firstIndex, indexCount of them (0: the chunk's own count).</summary>
+    public int firstIndex, indexCount;
 }

@@ -34,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public static LitShader Matte() => new(ShaderSources.MatteVertex, ShaderSources.MatteFragment, 0, false);
 
-    public static LitShader Full(int localLights) => new(ShaderSources.FullVertex, ShaderSources.FullFragment(localLights), localLights, true);
+    public static LitShader Full(int localLights, bool highlight) => new(ShaderSources.FullVertex, ShaderSources.FullFragment(localLights, highlight), localLights, true);
 
     public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
 

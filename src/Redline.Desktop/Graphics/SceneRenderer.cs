@@ -24,9 +24,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     readonly OcclusionBuffer occlusion = new();
     readonly DrawQueue opaque = new(), blended = new();
     // the matte program lights per vertex; the full ones per pixel, one for each number of point and
-    // spot lights a draw takes (a fixed count is much cheaper on software GL)
+    // spot lights a draw takes (a fixed count is much cheaper on software GL), glossy or not
     readonly LitShader matte;
-    readonly LitShader[] fullVariants = new LitShader[MaxLights + 1];
+    readonly LitShader[] glossyVariants = new LitShader[MaxLights + 1], dullVariants = new LitShader[MaxLights + 1];
     readonly LocalLights localLights = new();
     LitShader lit;
     int viewSerial;
@@ -61,7 +61,11 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     {
         InstanceBuffer.Create();
         matte = LitShader.Matte();
-        for (int i = 0; i <= MaxLights; i++) fullVariants[i] = LitShader.Full(i);
+        for (int i = 0; i <= MaxLights; i++)
+        {
+            glossyVariants[i] = LitShader.Full(i, highlight: true);
+            dullVariants[i] = LitShader.Full(i, highlight: false);
+        }
         lit = matte;
         sky = new SkyShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
@@ -73,7 +77,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     {
         get
         {
-            foreach (var v in fullVariants) if (!v.IsValid) return false;
+            foreach (var v in glossyVariants) if (!v.IsValid) return false;
+            foreach (var v in dullVariants) if (!v.IsValid) return false;
             return matte.IsValid;
         }
     }
@@ -369,7 +374,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                 {
                     ref readonly var cl = ref clusters[k];
                     (lo, hi) = moved ? MeshRenderer.TransformBounds(cl.min, cl.max, model) : (cl.min, cl.max);
-                    bool visible = frustum.Intersects(lo, hi) && !(fogged && FoggedOut(lo, hi, fogFar));
+                    // a tile of a wide mesh may show in the fog's colour against the sky, as the whole mesh did
+                    bool visible = frustum.Intersects(lo, hi) && !(fogged && !cl.tile && FoggedOut(lo, hi, fogFar));
                     part.Show(k, visible);
                     if (!visible) continue;
                     for (int o = cl.firstOccluder, end = cl.firstOccluder + cl.occluderCount; o < end; o++)
@@ -391,6 +397,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var model = g.Model;
             bool moved = g.root is not null;
             bool mirrored = model.GetDeterminant() < 0;
+            bool lamps = localLights.Count > 0 && g.material.lit;
             for (int c = 0; c < g.chunks.Length; c++)
             {
                 var part = g.parts[c];
@@ -398,16 +405,27 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                 var clusters = part.clusters;
                 for (int k = 0; k < clusters.Length; k++)
                 {
-                    if (!part.Shown(k)) continue;
-                    ref readonly var cl = ref clusters[k];
-                    var (lo, hi) = moved ? MeshRenderer.TransformBounds(cl.min, cl.max, model) : (cl.min, cl.max);
-                    if (!occlusion.IsVisible(lo, hi)) part.Show(k, false);
+                    int lights = 0;
+                    if (part.Shown(k))
+                    {
+                        ref readonly var cl = ref clusters[k];
+                        var (lo, hi) = moved ? MeshRenderer.TransformBounds(cl.min, cl.max, model) : (cl.min, cl.max);
+                        if (!occlusion.IsVisible(lo, hi)) part.Show(k, false);
+                        else if (lamps) lights = localLights.Touching(lo, hi);
+                    }
+                    part.Light(k, lights);
                 }
                 int indices = part.Apply(g.chunks[c].ebo);
                 if (indices == 0) continue;
                 g.chunks[c] = g.chunks[c] with { indexCount = indices };
                 var (clo, chi) = MeshRenderer.TransformBounds(g.chunks[c].min, g.chunks[c].max, model);
-                AddDraw(g.material, g.chunks, c, model, mirrored, g.id, Vector3.Distance((clo + chi) * 0.5f, eye), 0, clo, chi);
+                float distance = Vector3.Distance((clo + chi) * 0.5f, eye);
+                for (int r = 0; r < part.Runs; r++)
+                {
+                    ref var item = ref AddDraw(g.material, g.chunks, c, model, mirrored, g.id, distance, 0, clo, chi, part.RunLights(r));
+                    item.firstIndex = part.RunStart(r);
+                    item.indexCount = part.RunCount(r);
+                }
             }
         }
     }
@@ -434,9 +452,10 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         return true;
     }
 
-    void AddDraw(Material m, GpuChunk[] chunks, int chunk, in Matrix4x4 model, bool mirrored, int meshId, float distance, int sortingOrder, Vector3 lo, Vector3 hi)
+    /// <summary>Queues a draw; <paramref name="lights"/> -1 takes the local lights that touch its bounds.</summary>
+    ref DrawItem AddDraw(Material m, GpuChunk[] chunks, int chunk, in Matrix4x4 model, bool mirrored, int meshId, float distance, int sortingOrder, Vector3 lo, Vector3 hi, int lights = -1)
     {
-        int lights = localLights.Count > 0 && m.lit ? localLights.Touching(lo, hi) : 0;
+        if (lights < 0) lights = localLights.Count > 0 && m.lit ? localLights.Touching(lo, hi) : 0;
         ref var item = ref m.isBlended
             ? ref blended.Add(DrawQueue.BlendedKey(m.renderQueue, sortingOrder, distance))
             : ref opaque.Add(DrawQueue.OpaqueKey(m.renderQueue, distance, m.id, meshId));
@@ -446,6 +465,9 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         item.model = model;
         item.mirrored = mirrored;
         item.lights = lights;
+        item.firstIndex = 0;
+        item.indexCount = 0;
+        return ref item;
     }
 
     void AddBlob(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model, Vector3 worldMin)
@@ -518,11 +540,13 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             var chunks = first.chunks;
             int chunk = first.chunk;
             bool mirrored = first.mirrored;
+            int firstIndex = first.firstIndex, indexCount = first.indexCount;
             int n = 0, lights = 0;
             while (i < queue.Count && n < InstanceBuffer.Capacity)
             {
                 ref var item = ref queue[i];
-                if (n > 0 && (!ReferenceEquals(item.material, m) || !ReferenceEquals(item.chunks, chunks) || item.chunk != chunk || item.mirrored != mirrored)) break;
+                if (n > 0 && (!ReferenceEquals(item.material, m) || !ReferenceEquals(item.chunks, chunks) || item.chunk != chunk || item.mirrored != mirrored
+                    || item.firstIndex != firstIndex || item.indexCount != indexCount)) break;
                 InstanceBuffer.Set(n++, item.model);
                 lights |= item.lights;
                 i++;
@@ -558,7 +582,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
             }
 
             InstanceBuffer.Upload(n);
-            if (chunk >= 0) DrawChunk(chunks[chunk], n);
+            if (chunk >= 0) DrawChunk(chunks[chunk], n, firstIndex, indexCount);
             else for (int c = 0; c < chunks.Length; c++) DrawChunk(chunks[c], n);
             FlushNowAndThen();
         }
@@ -575,7 +599,7 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     LitShader ProgramFor(Material m, int lights)
     {
         if (lights == 0 && m.smoothness <= 0f && localLights.Count == 0) return matte;
-        return fullVariants[System.Numerics.BitOperations.PopCount((uint)lights)];
+        return (m.smoothness > 0f ? glossyVariants : dullVariants)[System.Numerics.BitOperations.PopCount((uint)lights)];
     }
 
     /// <summary>Makes the program current, setting up this view's values the first time it is used in it.</summary>
@@ -608,14 +632,16 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         drawsSinceFlush = trianglesSinceFlush = 0;
     }
 
-    void DrawChunk(in GpuChunk c, int instances)
+    /// <summary>Draws a vertex array's indices from <paramref name="firstIndex"/> on; <paramref name="indexCount"/> 0 takes the array's own count.</summary>
+    void DrawChunk(in GpuChunk c, int instances, int firstIndex = 0, int indexCount = 0)
     {
+        if (indexCount == 0) indexCount = c.indexCount;
         drawsSinceFlush++;
-        trianglesSinceFlush += c.indexCount / 3 * instances;
+        trianglesSinceFlush += indexCount / 3 * instances;
         Rlgl.EnableVertexArray(c.vao);
-        Rlgl.DrawVertexArrayElementsInstanced(0, c.indexCount, null, instances);
+        Rlgl.DrawVertexArrayElementsInstanced(firstIndex, indexCount, null, instances);
         stats.drawCalls++;
-        stats.triangles += c.indexCount / 3 * instances;
+        stats.triangles += indexCount / 3 * instances;
     }
 
     Matrix4x4 savedModelview;
@@ -789,7 +815,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.UnloadTexture(blobTexture);
         sky.Dispose();
         matte.Dispose();
-        foreach (var v in fullVariants) v.Dispose();
+        foreach (var v in glossyVariants) v.Dispose();
+        foreach (var v in dullVariants) v.Dispose();
         InstanceBuffer.Destroy();
     }
 }

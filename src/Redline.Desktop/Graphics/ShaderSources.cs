@@ -110,10 +110,14 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The per-pixel fragment shader with room for <paramref name="localLights"/> point or spot lights.</summary>
-    public static string FullFragment(int localLights) =>
+    /// <summary>
+    /// The per-pixel fragment shader with room for <paramref name="localLights"/> point or spot lights,
+    /// with or without the sun's highlight (a matte surface's is nothing, and a software GL works it out
+    /// for every pixel all the same).
+    /// </summary>
+    public static string FullFragment(int localLights, bool highlight) =>
         FullFragmentSource.Replace("#version 330", "#version 330\n#define LOCAL_LIGHTS " + Math.Max(1, localLights)
-            + (localLights > 0 ? "\n#define HAS_LOCAL_LIGHTS" : ""));
+            + (localLights > 0 ? "\n#define HAS_LOCAL_LIGHTS" : "") + (highlight ? "\n#define HIGHLIGHT" : ""));
 
     static readonly string FullFragmentSource = $$"""
         #version 330
@@ -148,11 +152,13 @@ internal static class ShaderSources
                 float diffuse = max(dot(n, -sunDirection), 0.0);
                 light += sunColor * diffuse;
                 vec3 spec = vec3(0.0);
+        #ifdef HIGHLIGHT
                 if (surface.y > 0.0 && diffuse > 0.0)
                 {
                     vec3 h = normalize(normalize(viewPosition - fragPosition) - sunDirection);
                     spec = sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 160.0, surface.y)) * surface.y;
                 }
+        #endif
         #ifdef HAS_LOCAL_LIGHTS
                 // a fixed count runs far faster than a uniform-bounded loop on software GL
                 for (int i = 0; i < LOCAL_LIGHTS; i++)

@@ -192,44 +192,35 @@ internal sealed class StaticBatcher
         for (int b = 0; b < batch.Count; b += 2)
         {
             var cluster = new StaticCluster { firstIndex = io, firstOccluder = occluders.Count, min = new Vector3(float.MaxValue), max = new Vector3(float.MinValue) };
+            wide.Clear();
             for (int k = batch[b]; k < batch[b + 1]; k++)
             {
                 var m = g.pending[order[k]].mesh!;
                 var toGroup = rel[order[k]];
                 var (lo, hi) = m.GetBounds();
                 var (wlo, whi) = MeshRenderer.TransformBounds(lo, hi, toGroup);
+                bool box = solid && IsSolidBox(m);
+                if (box)
+                    occluders.Add(Matrix4x4.CreateScale(hi - lo) * Matrix4x4.CreateTranslation((lo + hi) * 0.5f) * toGroup);
+                else if (MathF.Max(whi.X - wlo.X, whi.Z - wlo.Z) > 2f * MeshCache.TileSize)
+                {
+                    // a wide member goes in tiles of its own after the cell's cluster
+                    wide.Add(k);
+                    continue;
+                }
                 cluster.min = Vector3.Min(cluster.min, wlo);
                 cluster.max = Vector3.Max(cluster.max, whi);
-                if (solid && IsSolidBox(m))
-                    occluders.Add(Matrix4x4.CreateScale(hi - lo) * Matrix4x4.CreateTranslation((lo + hi) * 0.5f) * toGroup);
-
-                Matrix4x4.Invert(toGroup, out var inv);
-                var normalMatrix = Matrix4x4.Transpose(inv);
-                bool hasN = m.normals.Length == m.vertices.Length, hasUv = m.uv.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
-                for (int i = 0; i < m.vertices.Length; i++)
-                {
-                    pos[vo + i] = Vector3.Transform(m.vertices[i], toGroup);
-                    var n = hasN ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
-                    nrm[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                    uv[vo + i] = hasUv ? m.uv[i] : Vector2.Zero;
-                    col[vo + i] = hasC ? m.colors[i] : EColor.white;
-                }
-                bool mirror = toGroup.GetDeterminant() < 0;
-                int tris = m.triangles.Length / 3, nv = m.vertices.Length;
-                for (int t = 0; t < tris; t++)
-                {
-                    int a = m.triangles[t * 3], bb = m.triangles[t * 3 + 1], c = m.triangles[t * 3 + 2];
-                    // a broken triangle is left out here, so the clusters' index ranges stay exact
-                    if ((uint)a >= (uint)nv || (uint)bb >= (uint)nv || (uint)c >= (uint)nv) continue;
-                    tri[io++] = vo + a;
-                    tri[io++] = vo + (mirror ? c : bb);
-                    tri[io++] = vo + (mirror ? bb : c);
-                }
-                vo += m.vertices.Length;
+                Append(m, toGroup, pos, nrm, uv, col, tri, ref vo, ref io);
             }
             cluster.indexCount = io - cluster.firstIndex;
             cluster.occluderCount = occluders.Count - cluster.firstOccluder;
             if (cluster.indexCount > 0) clusters.Add(cluster);
+            foreach (int k in wide)
+            {
+                int from = io;
+                Append(g.pending[order[k]].mesh!, rel[order[k]], pos, nrm, uv, col, tri, ref vo, ref io);
+                AddTiles(pos, tri, from, io, clusters, occluders.Count);
+            }
         }
         if (io < tri.Length) Array.Resize(ref tri, io);
 
@@ -251,6 +242,79 @@ internal sealed class StaticBatcher
                 firstOccluder = c == 0 && clusters.Count > 0 ? clusters[0].firstOccluder : occluders.Count, occluderCount = c == 0 && clusters.Count > 0 ? clusters[0].occluderCount : 0,
             };
             parts.Add(new StaticChunk(kept[c], new[] { whole }));
+        }
+    }
+
+    readonly List<int> wide = new();
+
+    /// <summary>Copies a member's vertices (in the group's space) and its sound triangles into the merged arrays.</summary>
+    static void Append(Mesh m, in Matrix4x4 toGroup, Vector3[] pos, Vector3[] nrm, Vector2[] uv, EColor[] col, int[] tri, ref int vo, ref int io)
+    {
+        Matrix4x4.Invert(toGroup, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool hasN = m.normals.Length == m.vertices.Length, hasUv = m.uv.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
+        for (int i = 0; i < m.vertices.Length; i++)
+        {
+            pos[vo + i] = Vector3.Transform(m.vertices[i], toGroup);
+            var n = hasN ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
+            nrm[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            uv[vo + i] = hasUv ? m.uv[i] : Vector2.Zero;
+            col[vo + i] = hasC ? m.colors[i] : EColor.white;
+        }
+        bool mirror = toGroup.GetDeterminant() < 0;
+        int tris = m.triangles.Length / 3, nv = m.vertices.Length;
+        for (int t = 0; t < tris; t++)
+        {
+            int a = m.triangles[t * 3], bb = m.triangles[t * 3 + 1], c = m.triangles[t * 3 + 2];
+            // a broken triangle is left out here, so the clusters' index ranges stay exact
+            if ((uint)a >= (uint)nv || (uint)bb >= (uint)nv || (uint)c >= (uint)nv) continue;
+            tri[io++] = vo + a;
+            tri[io++] = vo + (mirror ? c : bb);
+            tri[io++] = vo + (mirror ? bb : c);
+        }
+        vo += m.vertices.Length;
+    }
+
+    /// <summary>
+    /// Sorts the triangles in tri[from..to) into square tiles of the floor plan (by each triangle's
+    /// middle, keeping their order within a tile) and adds a cluster for each: the view tests and the
+    /// local lights then go by tile, so a lamp shades only the stretch of a long road it reaches.
+    /// </summary>
+    internal static void AddTiles(Vector3[] pos, int[] tri, int from, int to, List<StaticCluster> clusters, int occluderIndex)
+    {
+        var lo = new Vector3(float.MaxValue);
+        for (int i = from; i < to; i++) lo = Vector3.Min(lo, pos[tri[i]]);
+        int count = (to - from) / 3;
+        // tile in the high half, the triangle's place in the low one: sorted, each tile keeps its order
+        var keys = new long[count];
+        for (int t = 0; t < count; t++)
+        {
+            int i = from + t * 3;
+            var mid = (pos[tri[i]] + pos[tri[i + 1]] + pos[tri[i + 2]]) / 3f - lo;
+            long tile = (long)(int)(mid.X / MeshCache.TileSize) << 16 | (uint)(int)(mid.Z / MeshCache.TileSize);
+            keys[t] = tile << 32 | (uint)t;
+        }
+        Array.Sort(keys);
+        var sorted = new int[count * 3];
+        for (int t = 0; t < count; t++) Array.Copy(tri, from + (int)(uint)keys[t] * 3, sorted, t * 3, 3);
+        sorted.CopyTo(tri, from);
+        int start = 0;
+        while (start < count)
+        {
+            int end = start + 1;
+            while (end < count && keys[end] >> 32 == keys[start] >> 32) end++;
+            var cluster = new StaticCluster
+            {
+                firstIndex = from + start * 3, indexCount = (end - start) * 3, firstOccluder = occluderIndex, tile = true,
+                min = new Vector3(float.MaxValue), max = new Vector3(float.MinValue),
+            };
+            for (int i = cluster.firstIndex; i < cluster.firstIndex + cluster.indexCount; i++)
+            {
+                cluster.min = Vector3.Min(cluster.min, pos[tri[i]]);
+                cluster.max = Vector3.Max(cluster.max, pos[tri[i]]);
+            }
+            clusters.Add(cluster);
+            start = end;
         }
     }
 

@@ -13,4 +13,6 @@ internal struct StaticCluster
     public int firstIndex, indexCount;
     /// <summary>The cluster's solid boxes in the group's <see cref="StaticGroup.occluders"/>.</summary>
     public int firstOccluder, occluderCount;
+    /// <summary>A tile of one wide member's triangles (see <see cref="StaticBatcher"/>).</summary>
+    public bool tile;
 }

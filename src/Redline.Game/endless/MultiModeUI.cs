@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Redline.Engine;
 using Random = Redline.Engine.Random;
 
@@ -35,6 +36,10 @@ public class MultiModeUI : Behaviour
     }
 
     public Text? betCostText;
+    /// <summary>Names the pot while it holds the stakes (after a match, and on the result).</summary>
+    public GameObject? potCaption;
+    /// <summary>What the result means for the player's wallet, between the cards; hidden until a result.</summary>
+    public Text? outcomeText;
     public UIPlayerInfoMul? player1;
     public UIPlayerInfoMul? player2;
     public GameObject? featureUnderDev;
@@ -148,6 +153,8 @@ public class MultiModeUI : Behaviour
         if (dummyPreview) Destroy(dummyPreview!);
         dummyPreview = null;
         if (betCostText) betCostText!.text = "";
+        Show(potCaption, false);
+        ShowOutcome(null);
         SetCoinAnim(false, false, 0, 0);
         if (player2) player2!.SetActive(false);
         Show(chooseScreen, true);
@@ -183,6 +190,9 @@ public class MultiModeUI : Behaviour
         if (player2) player2!.SetActive(true);
         SetCoinAnim(win, !win, 1, 1);
         int price = BetPrice;
+        Show(potCaption, true);
+        // the pot counts down to nothing as it goes to the winner: the line says what that was worth
+        ShowOutcome(win ? string.Format(CultureInfo.InvariantCulture, "YOU WIN\n+{0:n0} coins", 2 * price) : "RIVAL WINS\nstake lost");
         if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 0, 2 * price));
         if (stakeOpen && win)
         {
@@ -191,6 +201,13 @@ public class MultiModeUI : Behaviour
             data.SaveGameData();
         }
         stakeOpen = false;
+    }
+
+    void ShowOutcome(string? line)
+    {
+        if (!outcomeText) return;
+        outcomeText!.gameObject.SetActive(line is not null);
+        if (line is not null) outcomeText.text = line;
     }
 
     void ShowWinner(UIPlayerInfoMul? card, bool shown, bool won)
@@ -245,6 +262,7 @@ public class MultiModeUI : Behaviour
         data.BuyItem(price);
         data.SaveGameData();
         stakeOpen = true;
+        Show(potCaption, true);
         if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 2 * price, 0));
         else CreateMulCar();
     }

@@ -80,6 +80,71 @@ public class LightsAndCoversTests
     }
 
     [Fact]
+    public void A_wide_merged_member_is_cut_into_tiles_that_keep_its_triangles_once_each_and_in_order()
+    {
+        // a strip 100 m long and 10 m wide, two triangles a metre, after 6 indices of another member
+        var verts = new List<Vector3>();
+        var tris = new List<int> { 0, 1, 2, 0, 2, 1 };
+        for (int z = 0; z <= 100; z++) { verts.Add(new Vector3(0f, 0f, z)); verts.Add(new Vector3(10f, 0f, z)); }
+        for (int z = 0; z < 100; z++) { int a = z * 2; tris.AddRange(new[] { a, a + 2, a + 1, a + 1, a + 2, a + 3 }); }
+        var pos = verts.ToArray();
+        var tri = tris.ToArray();
+        var clusters = new List<StaticCluster>();
+        StaticBatcher.AddTiles(pos, tri, 6, tri.Length, clusters, occluderIndex: 0);
+
+        Assert.Equal(7, clusters.Count);   // 100 m in 16 m tiles
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 1 }, tri[..6]);
+        int next = 6;
+        foreach (var c in clusters)
+        {
+            Assert.True(c.tile);
+            Assert.Equal(next, c.firstIndex);
+            next += c.indexCount;
+            var own = tri.AsSpan(c.firstIndex, c.indexCount).ToArray();
+            Assert.True(c.max.Z - c.min.Z <= MeshCache.TileSize + 1f, $"a tile spans {c.min.Z}..{c.max.Z}");
+            Assert.Equal(own.Min(i => pos[i].Z), c.min.Z);
+            Assert.Equal(own.Max(i => pos[i].Z), c.max.Z);
+            // the strip runs along z, so within a tile the triangles keep the mesh's order
+            var firsts = Enumerable.Range(0, own.Length / 3).Select(t => own[t * 3]).ToArray();
+            Assert.Equal(firsts.Order(), firsts);
+        }
+        Assert.Equal(tri.Length, next);
+        // every triangle once, corners in their winding
+        var Triangles = (int[] t, int from) => Enumerable.Range(from / 3, (t.Length - from) / 3).Select(k => (t[k * 3], t[k * 3 + 1], t[k * 3 + 2])).Order();
+        Assert.Equal(Triangles(tris.ToArray(), 6), Triangles(tri, 6));
+    }
+
+    [Fact]
+    public void A_merged_chunk_draws_its_shown_clusters_in_one_run_for_each_set_of_lights_that_reach_them()
+    {
+        // four clusters of one triangle each
+        var chunk = new StaticChunk(new ushort[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 }, Enumerable.Range(0, 4)
+            .Select(k => new StaticCluster { firstIndex = k * 3, indexCount = 3 }).ToArray());
+        void Frame(params (bool shown, int lights)[] clusters)
+        {
+            for (int k = 0; k < clusters.Length; k++) { chunk.Show(k, clusters[k].shown); chunk.Light(k, clusters[k].shown ? clusters[k].lights : 0); }
+        }
+
+        Frame((true, 0b01), (true, 0b10), (false, 0), (true, 0b01));
+        Assert.True(chunk.Pack());
+        Assert.Equal(new ushort[] { 0, 1, 2, 9, 10, 11, 3, 4, 5 }, chunk.Packed.ToArray());
+        Assert.Equal(2, chunk.Runs);
+        Assert.Equal((0b01, 0, 6), (chunk.RunLights(0), chunk.RunStart(0), chunk.RunCount(0)));
+        Assert.Equal((0b10, 6, 3), (chunk.RunLights(1), chunk.RunStart(1), chunk.RunCount(1)));
+
+        // the same picture next frame: nothing to send again
+        Frame((true, 0b01), (true, 0b10), (false, 0), (true, 0b01));
+        Assert.False(chunk.Pack());
+
+        // without local lights (by day) everything in view is one run in the clusters' own order
+        Frame((true, 0), (false, 0), (true, 0), (true, 0));
+        Assert.True(chunk.Pack());
+        Assert.Equal(new ushort[] { 0, 1, 2, 6, 7, 8, 9, 10, 11 }, chunk.Packed.ToArray());
+        Assert.Equal(1, chunk.Runs);
+        Assert.Equal((0, 0, 9), (chunk.RunLights(0), chunk.RunStart(0), chunk.RunCount(0)));
+    }
+
+    [Fact]
     public void Only_opaque_plain_panels_cover_the_world_and_a_rounded_one_covers_a_cross()
     {
         var host = new HeadlessHost();

@@ -49,6 +49,8 @@ public class MultiModeTests
     {
         Data.Coins = 1000;
         Match(1); // 250 a side
+        Assert.True(Shown(Screen.potCaption));
+        Assert.False(Shown(Screen.outcomeText!.gameObject)); // no outcome before the race
         Assert.Equal(750, Data.Coins);
         Assert.Equal(750, store.GetInt(PlayerDataPersistant.CoinsKey));
 
@@ -61,6 +63,11 @@ public class MultiModeTests
         Assert.Equal(!win, ui.player2!.winnderObj!.activeSelf);
         Assert.Equal(win, ui._animP1Coins!.activeSelf);
         Assert.Equal(GameUtils.MMSSFF(playerTime), ui.player1.multiTimeText!.text);
+        // the pot empties to the winner; the line between the cards says what it meant
+        Assert.True(Shown(ui.potCaption) && Shown(ui.outcomeText!.gameObject));
+        Assert.Equal(win ? "YOU WIN\n+500 coins" : "RIVAL WINS\nstake lost", ui.outcomeText.text);
+        host.StepSeconds(1.2f);
+        Assert.Equal("0", ui.betCostText!.text);
 
         ui.ShowResult(new MultiRaceTimes(playerTime, rivalTime, true)); // seen again: the stake is settled already
         Assert.Equal(win ? 1250 : 750, Data.Coins);

@@ -22,6 +22,8 @@ public sealed class AutopilotResult
     public float landFrom { get; init; }
     public float landTo { get; init; }
     public int starsTouched { get; init; }
+    /// <summary>Frames since the car last came down from a jump when it stopped.</summary>
+    public int framesSinceLanding { get; init; } = int.MaxValue;
 
     public override string ToString() => $"{reason} at piece {piece} ({distance:0} m) after {frames} frames" + (jump >= 0 ? $", jump {jump} launched at {launchRatio:0.00} of plan" : "");
 }

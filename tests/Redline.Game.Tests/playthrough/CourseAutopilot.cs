@@ -40,6 +40,11 @@ public sealed class CourseAutopilot
     readonly AutopilotSkills skills;
     readonly NewcomerHabits? newcomer;
 
+    /// <summary>Frames in the air that make a jump (not a bump) of it.</summary>
+    const int LongFlight = 30;
+    /// <summary>The frame the car last came down from a jump.</summary>
+    int landedAt = int.MinValue / 2;
+
     public CourseAutopilot(HeadlessHost host, CourseLayout layout, AutopilotPlan plan, AutopilotSkills skills = AutopilotSkills.All, NewcomerHabits? newcomer = null)
     {
         this.host = host;
@@ -170,7 +175,13 @@ public sealed class CourseAutopilot
             var sample = line[cursor];
             float u = line.DistanceOf(pos, cursor);
             bool grounded = vc.groundedWheels > 0;
-            if (grounded) { lastGroundedPiece = sample.piece; airFrames = 0; } else airFrames++;
+            if (grounded)
+            {
+                if (airFrames > LongFlight) landedAt = host.FramesRun;
+                lastGroundedPiece = sample.piece;
+                airFrames = 0;
+            }
+            else airFrames++;
 
             if (MyUI.Instance is { FailedPanel.activeSelf: true } || pos.Y < lowest - 15f)
                 return Finish(false, "fell", cursor, vc, flying, launchRatio, lastGroundedPiece, u);
@@ -365,5 +376,6 @@ public sealed class CourseAutopilot
         finished = finished, reason = reason, script = script, frames = host.FramesRun, piece = piece,
         distance = distance, jump = jump?.piece ?? -1, launchRatio = ratio, landFrom = jump?.landFrom ?? 0f, landTo = jump?.landTo ?? 0f,
         starsTouched = host.Runtime.Prefs.GetInt(StuntPrefs.TotalStar),
+        framesSinceLanding = host.FramesRun - landedAt,
     };
 }

@@ -5,14 +5,17 @@ namespace Redline.Game.Tests.Playthrough;
 /// <summary>
 /// Drivers with a new player's habits, each judging speeds by eye with its own error and luck, so a
 /// course's difficulty is read from the mean of their tries rather than from one lucky run. Each
-/// comes to a course knowing only the arrows and the brake: a fall out of a jump teaches it the tilt
-/// keys, a jump that fell short the nitro. (Knowing both from the start it finishes nearly every
-/// course at once: its tries measure how hard a course punishes a driver without a sure touch in
-/// the air.) Tries are counted up to <see cref="MaxTries"/>.
+/// comes to a course knowing only the arrows and the brake: a fall out of a jump or soon after its
+/// landing teaches it the tilt keys, a jump that fell short the nitro. (Knowing both from the start
+/// it finishes nearly every course at once: its tries measure how hard a course punishes a driver
+/// without a sure touch in the air.) Tries are counted up to <see cref="MaxTries"/>.
 /// </summary>
 public static class NewcomerPanel
 {
     public const int MaxTries = 20;
+
+    /// <summary>A fall this soon (frames) after coming down from a jump is blamed on the landing.</summary>
+    const int BadLanding = 240;
 
     /// <summary>
     /// How far off each newcomer's speed judgement is, and how often it looks at the pedals and the
@@ -48,7 +51,7 @@ public static class NewcomerPanel
                 return new Tries(attempt, true, falls, $"; finished in {(r.frames - 480) / 60f:0.0} s with {r.starsTouched} stars using {skills}");
             falls.Add($"{r.reason} p{r.piece}");
             if (r.jump >= 0 && r.launchRatio < 0.9f) skills |= AutopilotSkills.Nitro;
-            else if (r.jump >= 0 || r.reason == "flipped") skills |= AutopilotSkills.Tilt;
+            else if (r.jump >= 0 || r.reason == "flipped" || r.framesSinceLanding < BadLanding) skills |= AutopilotSkills.Tilt;
         }
         return new Tries(MaxTries, false, falls, "");
     }

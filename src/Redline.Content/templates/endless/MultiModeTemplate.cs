@@ -77,6 +77,11 @@ public static class MultiModeTemplate
         ui.player1 = PlayerCard(group.transform, "PlayerCard", -CardX, "you", out var playerWindow);
         ui.player2 = PlayerCard(group.transform, "RivalCard", CardX, "", out var rivalWindow);
         ui.betCostText = Label(group.transform, "Pot", "", Centre, new Vector2(0f, 110f), new Vector2(200f, 70f), 50, Gold, bold: true);
+        ui.potCaption = Label(group.transform, "PotCaption", "POT", Centre, new Vector2(0f, 160f), new Vector2(200f, 30f), 22, new Color(0.75f, 0.8f, 0.9f), bold: true).gameObject;
+        ui.potCaption.SetActive(false);
+        // where the versus mark stood before the race
+        ui.outcomeText = Label(group.transform, "Outcome", "", Centre, new Vector2(0f, -60f), new Vector2(210f, 110f), 30, Gold, bold: true);
+        ui.outcomeText.gameObject.SetActive(false);
         ui._animP1Coins = Icon(group.transform, "PlayerCoins", IconId.Coin, Centre, new Vector2(-50f, 30f), new Vector2(60f), Gold).gameObject;
         ui._animP2Coins = Icon(group.transform, "RivalCoins", IconId.Coin, Centre, new Vector2(50f, 30f), new Vector2(60f), Gold).gameObject;
         ui.vsIcon = Label(group.transform, "Versus", "VS", Centre, new Vector2(0f, -60f), new Vector2(180f, 100f), 72, Stop, bold: true).gameObject;

@@ -24,6 +24,13 @@ public static class RoadSheetTemplate
         lit = false, transparent = true, mainTexture = picture, receiveFog = true,
     };
 
+    /// <summary>Makes both sheets' pictures and materials ahead of the first sheet (any thread).</summary>
+    public static void Prepare()
+    {
+        _ = PlusMaterial.Value;
+        _ = MinusMaterial.Value;
+    }
+
     public static GameObject Create(bool positive, Transform? parent = null)
     {
         var sheet = new GameObject(positive ? "RoadSheetPlus" : "RoadSheetMinus") { layer = LayerMask.NameToLayer("Ignore Raycast") };
