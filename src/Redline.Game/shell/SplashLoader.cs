@@ -24,6 +24,8 @@ public sealed class SplashLoader : Behaviour
 
     const float StepPerFrame = 0.004f;
     const string Full = "100%";
+    /// <summary>"0.0%" to "99.9%" by tenths, made once: a label formatted each frame would allocate each frame.</summary>
+    static readonly string[] PercentLabels = MakePercentLabels();
 
     public override void Start()
     {
@@ -44,12 +46,22 @@ public sealed class SplashLoader : Behaviour
         times.Frame(Time.unscaledDeltaTime);
         if (progress >= 1f) ShowFull();
         progress += StepPerFrame;
-        // Past full the text is set to "100%" below anyway; skip the formatting then.
-        if (percText != null && progress < 1f)
-            percText.text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}%", progress * 100f);
+        // Past full the text is set to "100%" below anyway.
+        if (percText != null && progress < 1f) percText.text = PercentLabel(progress);
         if (barImg != null) barImg.fillAmount = progress;
         if (progress >= 1f) ShowFull();
     }
+
+    static string[] MakePercentLabels()
+    {
+        var labels = new string[1000];
+        for (int i = 0; i < labels.Length; i++) labels[i] = (i / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+        return labels;
+    }
+
+    /// <summary>The progress to a tenth of a per cent; just short of full it still reads "99.9%".</summary>
+    static string PercentLabel(float progress) =>
+        PercentLabels[Math.Clamp((int)MathF.Round(progress * 1000f, MidpointRounding.AwayFromZero), 0, PercentLabels.Length - 1)];
 
     void ShowFull()
     {

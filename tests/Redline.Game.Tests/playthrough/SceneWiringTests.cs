@@ -142,6 +142,21 @@ public class SceneWiringTests
     }
 
     [Fact]
+    public void The_splash_allocates_nothing_per_frame_while_its_bar_fills()
+    {
+        var host = Start(SceneNames.Loading);
+        var splash = Object.FindObjectOfType<SplashLoader>()!;
+        host.Step(20);
+        string before = splash.percText!.text;
+
+        // three stretches of 50 frames at most: all before the bar is full (about 250 frames)
+        Assert.Equal(0, Redline.Tests.SteadyAllocation.Bytes(() => host.Step(50)));
+
+        Assert.Equal(SceneNames.Loading, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(before, splash.percText.text);
+    }
+
+    [Fact]
     public void The_splash_fills_its_bar_and_opens_the_menu_with_one_exit_dialog()
     {
         var host = Start(SceneNames.Loading);
