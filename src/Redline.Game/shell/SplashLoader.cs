@@ -19,6 +19,8 @@ public sealed class SplashLoader : Behaviour
     [NonSerialized] public AsyncOperation? asyncLoad;
     /// <summary>Makes the menu's content ahead of its builder; thread-safe, run once off the main thread.</summary>
     [NonSerialized] public Action? preload;
+    /// <summary>A slice of the menu's main-thread work (uploads, physics), called each frame until it says it is done.</summary>
+    [NonSerialized] public Func<bool>? warmUp;
 
     readonly SplashTimes times = new();
 
@@ -44,6 +46,7 @@ public sealed class SplashLoader : Behaviour
     public override void Update()
     {
         times.Frame(Time.unscaledDeltaTime);
+        if (warmUp is not null && !warmUp()) warmUp = null;
         if (progress >= 1f) ShowFull();
         progress += StepPerFrame;
         // Past full the text is set to "100%" below anyway.
