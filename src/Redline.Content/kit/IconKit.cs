@@ -19,9 +19,6 @@ public static class IconKit
     /// <summary>The shared 128 x 128 icon.</summary>
     public static Texture2D Get(IconId id) => Cache[(int)id].Value;
 
-    /// <summary>The shared icons, each made at its first use.</summary>
-    public static IReadOnlyList<Lazy<Texture2D>> Shared => Cache;
-
     /// <summary>A new icon texture of any size.</summary>
     public static Texture2D Create(IconId id, int size)
     {

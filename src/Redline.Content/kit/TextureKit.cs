@@ -30,9 +30,6 @@ public static class TextureKit
 
     static readonly Lazy<Texture2D>[] Named = { _asphalt, _asphaltPlain, _concrete, _grass, _sand, _snow, _checker, _hazard, _brick, _wood, _metal };
 
-    /// <summary>The named textures, each made at its first use.</summary>
-    public static IReadOnlyList<Lazy<Texture2D>> Shared => Named;
-
     /// <summary>Makes every named texture now (a worker thread readies them behind the splash).</summary>
     public static void MakeAll()
     {

@@ -20,11 +20,16 @@ public static class MenuPreload
     // one thread: the splash keeps the other cores for drawing (a software renderer draws on them)
     const int Threads = 1;
 
+    /// <summary>Set once the shared textures and icons are made (the splash then uploads the menu's first ones).</summary>
+    public static bool TexturesMade => texturesMade;
+    static volatile bool texturesMade;
+
     public static void Run()
     {
         // first what the splash uploads while the rest is made (see MenuWarmUp)
         TextureKit.MakeAll();
         foreach (var id in Enum.GetValues<IconId>()) IconKit.Get(id);
+        texturesMade = true;
         // the code of a physics step (the splash steps blocks of boxes to make room for the race's contacts)
         Physics.CompileAhead();
         // the worlds next: they are the most work, and the music of each comes with the file
