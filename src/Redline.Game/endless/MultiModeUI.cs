@@ -40,6 +40,8 @@ public class MultiModeUI : Behaviour
     public GameObject? potCaption;
     /// <summary>What the result means for the player's wallet, between the cards; hidden until a result.</summary>
     public Text? outcomeText;
+    /// <summary>The outcome line's colour after a win and after a loss.</summary>
+    public Color winColor = Color.yellow, lossColor = Color.red;
     public UIPlayerInfoMul? player1;
     public UIPlayerInfoMul? player2;
     public GameObject? featureUnderDev;
@@ -193,6 +195,7 @@ public class MultiModeUI : Behaviour
         Show(potCaption, true);
         // the pot counts down to nothing as it goes to the winner: the line says what that was worth
         ShowOutcome(win ? string.Format(CultureInfo.InvariantCulture, "YOU WIN\n+{0:n0} coins", 2 * price) : "RIVAL WINS\nstake lost");
+        if (outcomeText) outcomeText!.color = win ? winColor : lossColor;
         if (betCostText) potCount = StartCoroutine(IncrementRoutine(betCostText!, 0, 2 * price));
         if (stakeOpen && win)
         {

@@ -10,9 +10,9 @@ namespace Redline.Game;
 public sealed class ShrinkNearCamera : Behaviour
 {
     /// <summary>Metres from the camera at which the object shows at its own size.</summary>
-    public float fullSizeAt = 7f;
+    public float fullSizeAt = 10f;
     /// <summary>Metres from the camera at which it has shrunk away.</summary>
-    public float goneAt = 2.5f;
+    public float goneAt = 3.5f;
 
     [NonSerialized] Vector3 ownScale;
 

@@ -66,6 +66,7 @@ public class MultiModeTests
         // the pot empties to the winner; the line between the cards says what it meant
         Assert.True(Shown(ui.potCaption) && Shown(ui.outcomeText!.gameObject));
         Assert.Equal(win ? "YOU WIN\n+500 coins" : "RIVAL WINS\nstake lost", ui.outcomeText.text);
+        Assert.Equal(win ? ui.winColor : ui.lossColor, ui.outcomeText.color);
         host.StepSeconds(1.2f);
         Assert.Equal("0", ui.betCostText!.text);
 

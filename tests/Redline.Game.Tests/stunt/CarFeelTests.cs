@@ -6,8 +6,8 @@ namespace Redline.Game.Tests.Stunt;
 
 /// <summary>
 /// How the stunt car feels under the player's keys: a loose barrel or crate is shoved aside, not a
-/// ramp that flips the car; a steering tap at speed nudges it over instead of off the road, while a
-/// held key still takes a bend; a landing settles on the springs in one dip.
+/// ramp that flips the car; a steering tap at speed nudges it over instead of off the road, a key
+/// let go stops the turn, while a held key still takes a bend; a landing settles on the springs in one dip.
 /// </summary>
 public class CarFeelTests
 {
@@ -83,6 +83,84 @@ public class CarFeelTests
         float moved = rig.Position.X - startX;
         // a course road is 10 m wide: from its middle the car has some 4 m on either side
         Assert.InRange(moved, 0.3f, 3f);
+    }
+
+    /// <summary>Degrees of the car's heading about the world's up, + to the right.</summary>
+    static float Heading(StuntCarRig rig)
+    {
+        var f = rig.car.transform.forward;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>The car's speed across itself, m/s.</summary>
+    static float Slip(StuntCarRig rig) => Vector3.Dot(rig.body.velocity, rig.car.transform.right);
+
+    static void Drive(StuntCarRig rig, float speed, int frames)
+    {
+        for (int i = 0; i < frames; i++) { rig.Cruise(speed); rig.host.Step(); }
+    }
+
+    /// <summary>How a car settles once every steering key is up: when its yaw and slip are gone, and how far it turned on.</summary>
+    static (float settledAfter, float overshoot) Release(StuntCarRig rig, float speed)
+    {
+        float atRelease = Heading(rig), furthest = 0f, settledAfter = float.PositiveInfinity;
+        float side = MathF.Sign(rig.body.angularVelocity.Y);
+        for (int i = 1; i <= 120; i++)
+        {
+            Drive(rig, speed, 1);
+            furthest = MathF.Max(furthest, (Heading(rig) - atRelease) * side);
+            bool still = MathF.Abs(rig.body.angularVelocity.Y) * 180f / MathF.PI < 2f && MathF.Abs(Slip(rig)) < 0.3f;
+            if (!still) settledAfter = float.PositiveInfinity;
+            else if (float.IsPositiveInfinity(settledAfter)) settledAfter = i / 60f;
+        }
+        return (settledAfter, furthest);
+    }
+
+    public static TheoryData<int, float, float> SteeringTaps()
+    {
+        var data = new TheoryData<int, float, float>();
+        for (int car = 0; car < CarCatalog.Cars.Count; car++)
+            foreach (float speed in new[] { 10f, 20f, 30f })
+                foreach (float tap in new[] { 0.3f, 0.6f })
+                    data.Add(car, speed, tap);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SteeringTaps))]
+    public void A_released_steering_key_leaves_the_car_running_where_it_points(int car, float speed, float tap)
+    {
+        var rig = new StuntCarRig(car);
+        rig.RunUpTo(speed);
+        rig.right.OnPress();
+        Drive(rig, speed, (int)(tap * 60f));
+        rig.right.OnRelease();
+        var (settledAfter, overshoot) = Release(rig, speed);
+        // a key let go stops the turn at once: what the car has turned by then is what it keeps; at a
+        // crawl full lock swings the car at some 50 degrees a second and the tyres take a moment to stop it
+        var (settleBound, overshootBound) = speed < 15f ? (0.3f, 6f) : (0.2f, 2.5f);
+        Assert.True(settledAfter <= settleBound, $"{rig.CarName} at {speed} m/s: yaw and slip went on {settledAfter:0.00} s after a {tap} s tap");
+        Assert.True(overshoot < overshootBound, $"{rig.CarName} at {speed} m/s: turned on {overshoot:0.0} degrees after a {tap} s tap");
+    }
+
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(CourseSpeed)]
+    public void A_right_left_swerve_ends_running_straight(float speed)
+    {
+        var rig = new StuntCarRig();
+        rig.RunUpTo(speed);
+        float start = Heading(rig);
+        rig.right.OnPress();
+        Drive(rig, speed, 30);
+        rig.right.OnRelease();
+        rig.left.OnPress();
+        Drive(rig, speed, 30);
+        rig.left.OnRelease();
+        float atRelease = Heading(rig) - start;
+        var (settledAfter, _) = Release(rig, speed);
+        Assert.True(settledAfter <= 0.2f, $"at {speed} m/s the car still swung {settledAfter:0.00} s after the swerve");
+        Assert.True(MathF.Abs(Heading(rig) - start - atRelease) < 2.5f, $"at {speed} m/s the heading moved from {atRelease:0.0} to {Heading(rig) - start:0.0} degrees after the keys were up");
     }
 
     [Fact]

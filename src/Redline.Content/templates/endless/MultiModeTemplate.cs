@@ -82,6 +82,8 @@ public static class MultiModeTemplate
         // where the versus mark stood before the race
         ui.outcomeText = Label(group.transform, "Outcome", "", Centre, new Vector2(0f, -60f), new Vector2(210f, 110f), 30, Gold, bold: true);
         ui.outcomeText.gameObject.SetActive(false);
+        ui.winColor = Gold;
+        ui.lossColor = new Color(1f, 0.45f, 0.4f);
         ui._animP1Coins = Icon(group.transform, "PlayerCoins", IconId.Coin, Centre, new Vector2(-50f, 30f), new Vector2(60f), Gold).gameObject;
         ui._animP2Coins = Icon(group.transform, "RivalCoins", IconId.Coin, Centre, new Vector2(50f, 30f), new Vector2(60f), Gold).gameObject;
         ui.vsIcon = Label(group.transform, "Versus", "VS", Centre, new Vector2(0f, -60f), new Vector2(180f, 100f), 72, Stop, bold: true).gameObject;
