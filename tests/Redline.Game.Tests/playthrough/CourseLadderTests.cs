@@ -61,4 +61,53 @@ public class CourseLadderTests(ITestOutputHelper output)
         output.WriteLine($"level {levelNumber}: without {asks}: {without}; with it: {with}");
         Assert.True(with.finished, $"level {levelNumber} was not finished with every skill: {with}");
     }
+
+    /// <summary>
+    /// Room for a first-time driver, whose car is still settling after a landing or still turning out
+    /// of a bend: no bend starts within <see cref="SettleRun"/> of the pad a jump comes down on (save on
+    /// the courses that teach braking before a jump and tilting in the air, where a car that overshoots
+    /// the short pad or lands unlevelled skids into the bend: that is the lesson), no ramp starts at the end of a bend, and no edge rail begins narrower than the road leading
+    /// onto it, where its end would face the car.
+    /// </summary>
+    [Fact]
+    public void Bends_and_ramps_leave_room_to_settle_and_rails_never_face_the_car()
+    {
+        int[] lessons = [2, 7];
+        var faults = new List<string>();
+        for (int level = 0; level < CourseLibrary.CourseCount; level++)
+        {
+            var pieces = CourseLayout.Compute(CourseLibrary.Load(level)).pieces;
+            for (int i = 1; i < pieces.Count; i++)
+            {
+                var p = pieces[i];
+                var before = pieces[i - 1];
+                bool joined = p.gapBefore <= 0.3f;
+                if (Bends(p) && !lessons.Contains(level) && StraightSinceLanding(pieces, i) is float run && run < SettleRun)
+                    faults.Add($"level {level + 1}: bend #{i} starts {run:0} m after a landing pad");
+                if (p.kind == PieceKind.Kicker && joined && Bends(before))
+                    faults.Add($"level {level + 1}: ramp #{i} starts at the end of a bend");
+                if (p.data.Flag("rails", false) && joined && before.width > p.width + 0.01f)
+                    faults.Add($"level {level + 1}: railed #{i} ({p.width} m) follows #{i - 1} ({before.width} m)");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    const float SettleRun = 20f;
+
+    static bool Bends(LaidPiece p) => MathF.Abs(p.path.turn) > 1e-3f;
+
+    /// <summary>Metres of straight between the last landing pad and piece <paramref name="i"/>, or null when a ramp, a bend or the start comes first.</summary>
+    static float? StraightSinceLanding(IReadOnlyList<LaidPiece> pieces, int i)
+    {
+        float run = 0f;
+        for (int j = i - 1; j >= 0; j--)
+        {
+            var q = pieces[j];
+            if (q.gapBefore > 0.3f) return run;
+            if (q.kind != PieceKind.Surface || Bends(q)) return null;
+            run += q.length;
+        }
+        return null;
+    }
 }

@@ -15,7 +15,7 @@ public static class NewcomerPanel
     public const int MaxTries = 20;
 
     /// <summary>A fall this soon (frames) after coming down from a jump is blamed on the landing.</summary>
-    const int BadLanding = 240;
+    const int BadLanding = 360;
 
     /// <summary>
     /// How far off each newcomer's speed judgement is, and how often it looks at the pedals and the
