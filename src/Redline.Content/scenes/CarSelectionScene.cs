@@ -12,7 +12,7 @@ namespace Redline.Content;
 public static class CarSelectionScene
 {
     /// <summary>The race's cars (pooled traffic, the player's, the rival) that get room for many contacts.</summary>
-    const int RaceBodies = 96;
+    public const int RaceBodies = 96;
 
     public static void Build(Scene scene)
     {

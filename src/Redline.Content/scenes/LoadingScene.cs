@@ -51,6 +51,7 @@ public static class LoadingScene
         loader.percText = percent;
         loader.barImg = bar;
         loader.preload = MenuPreload.Run;
+        loader.warmUp = new MenuWarmUp().Step;
 
         ExitDialog();
         new GameObject("AdsController").AddComponent<AdsController>();

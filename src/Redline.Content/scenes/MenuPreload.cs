@@ -20,9 +20,17 @@ public static class MenuPreload
     // one thread: the splash keeps the other cores for drawing (a software renderer draws on them)
     const int Threads = 1;
 
+    /// <summary>Set once the shared textures and icons are made (the splash then uploads the menu's first ones).</summary>
+    public static bool TexturesMade => texturesMade;
+    static volatile bool texturesMade;
+
     public static void Run()
     {
-        // the menu's builder steps the physics once (room for the race's contacts)
+        // first what the splash uploads while the rest is made (see MenuWarmUp)
+        TextureKit.MakeAll();
+        foreach (var id in Enum.GetValues<IconId>()) IconKit.Get(id);
+        texturesMade = true;
+        // the code of a physics step (the splash steps blocks of boxes to make room for the race's contacts)
         Physics.CompileAhead();
         // the worlds next: they are the most work, and the music of each comes with the file
         var config = GameConfigsFile.ShippedText is { } text ? GameConfigsFile.Parse(text) : null;
@@ -42,12 +50,10 @@ public static class MenuPreload
         foreach (var (model, paint) in TrafficCatalog.Variants()) VehicleParts.MakeMeshes(CarModelKit.Build(model.style, model.paints[paint]));
         // the race cars' lamps (their bodies come with the garage's dressing above)
         foreach (var profile in RaceCarCatalog.Cars) VehicleLights.Prepare(RaceCarTemplate.Model(profile, Color.white));
-        TextureKit.MakeAll();
         RoadSheetTemplate.Prepare();
         AvatarArt.Sprites();
         BlockMaterials.Get("asphalt");
         SoundKit.MakeAll();
-        foreach (var id in Enum.GetValues<IconId>()) IconKit.Get(id);
         // last: the menu's builder and its components' first calls then find their code compiled
         Compile(typeof(MenuPreload).Assembly);
         Compile(typeof(Redline.Game.SplashLoader).Assembly);

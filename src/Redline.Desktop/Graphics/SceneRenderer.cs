@@ -95,6 +95,8 @@ internal sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>The GPU texture of an engine texture (uploaded on first use), for the screen layers.</summary>
     public uint TextureId(Redline.Engine.Texture2D texture) => textures.Get(texture, frame).Id;
 
+    public bool Upload(Redline.Engine.Texture2D texture) => textures.Get(texture, frame).Id != 0;
+
     static Raylib_cs.Texture2D RadialTexture(int size, RColor inner, RColor outer, float density)
     {
         var img = Raylib.GenImageGradientRadial(size, size, density, inner, outer);

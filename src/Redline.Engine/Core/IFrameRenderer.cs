@@ -4,4 +4,10 @@ namespace Redline.Engine;
 public interface IFrameRenderer
 {
     void Render(Runtime runtime);
+
+    /// <summary>
+    /// Makes the GPU copy of a texture now, ahead of its first drawing (a loading screen spreads a
+    /// scene's uploads over its own frames); false when this renderer keeps none.
+    /// </summary>
+    bool Upload(Texture2D texture) => false;
 }

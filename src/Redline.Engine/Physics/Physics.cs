@@ -27,9 +27,11 @@ public static class Physics
     /// Gives the next <paramref name="count"/> rigidbodies to join room for many contacts at once, so
     /// that bodies which keep touching and parting with ever new neighbours (pooled traffic) allocate
     /// nothing when they do. Call while loading, before those bodies are made; it works once per
-    /// runtime and only while no body moves. False when it did nothing.
+    /// runtime and only while no body moves. At most <paramref name="blocks"/> blocks of the work are done
+    /// now (each steps 48 stand-in boxes; a loading screen does one a frame), the rest at the next calls.
+    /// False when it did nothing.
     /// </summary>
-    public static bool ReserveRoomyBodies(int count) => World.ReserveRoomyBodies(count);
+    public static bool ReserveRoomyBodies(int count, int blocks = int.MaxValue) => World.ReserveRoomyBodies(count, blocks);
 
     /// <summary>
     /// Steps a small world of its own once, on the calling thread (any thread, no runtime needed), so

@@ -18,6 +18,9 @@ public sealed class Texture2D
         pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Uploads the texture to the window's renderer now instead of at its first drawing; false without one.</summary>
+    public bool UploadAhead() => Runtime.CurrentOrNull?.Renderer?.Upload(this) ?? false;
+
     public void SetPixel(int x, int y, Color c)
     {
         int i = (y * width + x) * 4;

@@ -7,11 +7,17 @@ namespace Redline.Engine.Tests.Physics;
 public class RoomyBodyTests
 {
     // a crate dropped onto a floor and knocked sideways: where it is after two seconds
-    static (Vector3 position, Quaternion rotation, int roomyLeft) DropCrate(bool reserve)
+    static (Vector3 position, Quaternion rotation, int roomyLeft) DropCrate(bool reserve, int blocksPerCall = int.MaxValue)
     {
         var host = PhysicsScene.OneStepPerFrame();
         var world = PhysicsWorld.Of(host.Runtime);
-        if (reserve) Assert.True(world.ReserveRoomyBodies(4));
+        if (reserve)
+        {
+            // 60 bodies take three blocks of boxes; a frame between the calls, as on a loading screen
+            Assert.True(world.ReserveRoomyBodies(60, blocksPerCall));
+            while (world.ReserveRoomyBodies(60, blocksPerCall)) host.Step();
+            Assert.Equal(60, world.RoomyBodyCount);
+        }
         PhysicsScene.StaticBox("floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 8));
         var go = new GameObject("crate");
         go.transform.position = new Vector3(0f, 2f, 0f);
@@ -29,7 +35,9 @@ public class RoomyBodyTests
     {
         var fresh = DropCrate(reserve: false);
         var roomy = DropCrate(reserve: true);
-        Assert.Equal(3, roomy.roomyLeft); // the crate took one of the four
+        var sliced = DropCrate(reserve: true, blocksPerCall: 1);
+        Assert.Equal(59, roomy.roomyLeft); // the crate took one of them
+        Assert.Equal(roomy, sliced);
         Assert.Equal(fresh.position, roomy.position);
         Assert.Equal(fresh.rotation, roomy.rotation);
         Assert.True(fresh.position.X > 0.5f, "the knock moved the crate");

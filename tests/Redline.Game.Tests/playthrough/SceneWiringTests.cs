@@ -142,6 +142,25 @@ public class SceneWiringTests
     }
 
     [Fact]
+    public void The_splash_makes_the_races_room_for_contacts_in_its_first_frames_and_then_allocates_nothing_per_frame()
+    {
+        var host = Start(SceneNames.Loading);
+        var splash = Object.FindObjectOfType<SplashLoader>()!;
+        host.Step(20);
+        // a block of boxes a frame, so the menu's opening frame finds nothing left to step
+        var physics = (PhysicsWorld)host.Runtime.Physics!;
+        Assert.True(physics.RoomyBodyCount > CarSelectionScene.RaceBodies / 2, $"{physics.RoomyBodyCount} roomy bodies");
+        Assert.False(physics.ReserveRoomyBodies(CarSelectionScene.RaceBodies));
+        string before = splash.percText!.text;
+
+        // three stretches of 50 frames at most: all before the bar is full (about 250 frames)
+        Assert.Equal(0, Redline.Tests.SteadyAllocation.Bytes(() => host.Step(50)));
+
+        Assert.Equal(SceneNames.Loading, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(before, splash.percText.text);
+    }
+
+    [Fact]
     public void The_splash_fills_its_bar_and_opens_the_menu_with_one_exit_dialog()
     {
         var host = Start(SceneNames.Loading);

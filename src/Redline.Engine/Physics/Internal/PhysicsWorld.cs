@@ -719,7 +719,8 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     const float BlockDepth = -20000f, BlockSpacing = 0.9f, BlockGap = 50f, BlockStep = 1f / 60f;
     const int BlockSide = 4, BlockSize = 48, RoomyContacts = 8;
     readonly Queue<JBody> roomyBodies = new();
-    bool roomReserved;
+    /// <summary>Blocks of boxes still to step for the room asked for; -1 before it is asked for.</summary>
+    int roomBlocksLeft = -1, roomBlocksDone, roomWanted;
 
     /// <summary>What Jitter2's own steps allocated on this thread so far (the bench reports it apart).</summary>
     internal long JitterAllocatedBytes;
@@ -729,34 +730,45 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     /// <summary>
     /// While no body moves in the world: keeps up to <paramref name="count"/> bodies with room for many
-    /// contacts for the next rigidbodies to join. Once per world; false when it did nothing (already
-    /// done, or bodies move, which the step that makes the room would advance).
+    /// contacts for the next rigidbodies to join, stepping at most <paramref name="blocks"/> blocks of
+    /// boxes now (a loading screen spreads them over its frames; later calls go on where it stopped).
+    /// Once per world; false when it did nothing (already done, or bodies move, which the step that
+    /// makes the room would advance).
     /// </summary>
-    public bool ReserveRoomyBodies(int count)
+    public bool ReserveRoomyBodies(int count, int blocks = int.MaxValue)
     {
-        if (disposed || roomReserved || bodies.Count > 0 || count <= 0) return false;
-        roomReserved = true;
-        var world = Jitter;
-        // about half of a block's boxes touch enough of the others
-        var boxes = AddBlocks(world, (count * 2 + BlockSize - 1) / BlockSize);
-        world.Step(BlockStep, false);
-        foreach (var b in boxes)
+        if (disposed || bodies.Count > 0 || count <= 0 || blocks <= 0) return false;
+        if (roomBlocksLeft < 0)
         {
-            if (roomyBodies.Count >= count || b.Contacts.Count < RoomyContacts) { world.Remove(b); continue; }
-            // kept as a parked body is: no shapes, at rest, static
-            b.Velocity = JVector.Zero;
-            b.AngularVelocity = JVector.Zero;
-            b.ClearShapes(MassInertiaUpdateMode.Preserve);
-            b.MotionType = MotionType.Static;
-            roomyBodies.Enqueue(b);
+            roomWanted = count;
+            // about half of a block's boxes touch enough of the others
+            roomBlocksLeft = (count * 2 + BlockSize - 1) / BlockSize;
+        }
+        if (roomBlocksLeft == 0) return false;
+        var world = Jitter;
+        for (; blocks > 0 && roomBlocksLeft > 0; blocks--, roomBlocksLeft--, roomBlocksDone++)
+        {
+            // blocks lie far apart, so one stepped alone makes the same contacts as all stepped at once
+            var boxes = AddBlocks(world, roomBlocksDone, 1);
+            world.Step(BlockStep, false);
+            foreach (var b in boxes)
+            {
+                if (roomyBodies.Count >= roomWanted || b.Contacts.Count < RoomyContacts) { world.Remove(b); continue; }
+                // kept as a parked body is: no shapes, at rest, static
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                b.ClearShapes(MassInertiaUpdateMode.Preserve);
+                b.MotionType = MotionType.Static;
+                roomyBodies.Enqueue(b);
+            }
         }
         return true;
     }
 
-    static List<JBody> AddBlocks(JWorld world, int blocks)
+    static List<JBody> AddBlocks(JWorld world, int first, int blocks)
     {
         var boxes = new List<JBody>(blocks * BlockSize);
-        for (int g = 0; g < blocks; g++)
+        for (int g = first; g < first + blocks; g++)
             for (int i = 0; i < BlockSize; i++)
             {
                 var b = world.CreateRigidBody();
@@ -776,7 +788,7 @@ internal sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public static void CompileStep()
     {
         using var world = new JWorld { SolveMode = Jitter2.SolveMode.Deterministic, NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter() };
-        AddBlocks(world, 1);
+        AddBlocks(world, 0, 1);
         world.Step(BlockStep, false);
     }
 
