@@ -11,23 +11,33 @@ namespace Redline.Game;
 public sealed class FireRing : Behaviour
 {
     public float radius = 4.5f;
-    /// <summary>How far from the hoop's line the flames reach, with room for the camera's near plane.</summary>
-    public float keepOut = 2.2f;
+    /// <summary>How far from the hoop's line the view keeps: past the flames, far enough that the burning rim only flicks by the screen's edges.</summary>
+    public float keepOut = 2.9f;
 
     /// <summary>Metres from <paramref name="point"/> to the hoop's line.</summary>
     public float DistanceToHoop(Vector3 point) => Vector3.Distance(point, NearestOnHoop(point));
 
-    /// <summary>The point itself, or the nearest place clear of the flames: pushed straight away from the hoop's line.</summary>
+    /// <summary>
+    /// The point itself, or a place clear of the flames in the same slice of the hoop: moved across
+    /// the ring's axis only, into the hole when it is inside (out when outside). A view following the car
+    /// through thus dips into the hole as it nears the hoop instead of being held back on the flames' edge,
+    /// staring at the arc, until the car has pulled it through.
+    /// </summary>
     public Vector3 Clear(Vector3 point)
     {
-        Vector3 onHoop = NearestOnHoop(point);
-        Vector3 away = point - onHoop;
-        float distance = away.Length();
-        if (distance >= keepOut) return point;
-        // right on the line: go into the hole, the way the car went through
-        Vector3 inward = transform.position - onHoop;
-        Vector3 direction = distance > 1e-4f ? away / distance : Vector3.Normalize(inward);
-        return onHoop + direction * keepOut;
+        Vector3 centre = transform.position;
+        Vector3 axis = transform.forward;
+        Vector3 local = point - centre;
+        float along = Vector3.Dot(local, axis);
+        if (MathF.Abs(along) >= keepOut) return point;
+        Vector3 radial = local - axis * along;
+        float r = radial.Length();
+        float reach = MathF.Sqrt(keepOut * keepOut - along * along);
+        if (MathF.Abs(r - radius) >= reach) return point;
+        // from the very centre every way is as near: pick down
+        Vector3 outward = r > 1e-4f ? radial / r : -transform.up;
+        float clear = r <= radius ? MathF.Max(0f, radius - reach) : radius + reach;
+        return centre + axis * along + outward * clear;
     }
 
     Vector3 NearestOnHoop(Vector3 point)

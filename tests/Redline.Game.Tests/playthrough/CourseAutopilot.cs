@@ -69,6 +69,10 @@ public sealed class CourseAutopilot
 
     /// <summary>Optional running commentary (every tenth frame, or each time a newcomer looks) for working on a course.</summary>
     public Action<string>? trace;
+    /// <summary>Called after every frame the autopilot drives (to watch the view, say).</summary>
+    public Action? afterFrame;
+    /// <summary>Metres across the course line the car keeps everywhere (+ right): a player's line off the middle.</summary>
+    public float laneShift;
 
     // ---- the plan ----
 
@@ -214,7 +218,7 @@ public sealed class CourseAutopilot
             // a new player looks again only now and then, and holds the keys as they were in between
             bool judge = newcomer is null || frame % newcomer.thinkEvery == 0;
             bool look = newcomer is null || frame % newcomer.steerEvery == 0;
-            if (!judge && !look) { host.Step(); continue; }
+            if (!judge && !look) { StepFrame(); continue; }
             if (grounded)
             {
                 if (!judge) { }
@@ -231,9 +235,15 @@ public sealed class CourseAutopilot
                 Set(HudControls.Right, false);
                 if (airFrames > 6 && Can(AutopilotSkills.Tilt)) Tilt(fwd, carRight, body.angularVelocity, u);
             }
-            host.Step();
+            StepFrame();
         }
         return Finish(false, "timeout", cursor, vc, flying, launchRatio, lastGroundedPiece);
+    }
+
+    void StepFrame()
+    {
+        host.Step();
+        afterFrame?.Invoke();
     }
 
     bool Can(AutopilotSkills skill) => (skills & skill) == skill;
@@ -298,7 +308,7 @@ public sealed class CourseAutopilot
         int i = line.IndexAt(u);
         var s = line[i];
         var piece = line.layout.pieces[s.piece];
-        float across = LineOffset(piece, s.along);
+        float across = LineOffset(piece, s.along) + laneShift;
         if (piece.kind == PieceKind.Mover) across += MoverShift(piece, s.right);
         return s.centre + s.right * across + s.forward * (u - s.distance);
     }

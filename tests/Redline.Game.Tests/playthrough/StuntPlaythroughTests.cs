@@ -50,6 +50,7 @@ public class StuntPlaythroughTests(ITestOutputHelper output)
         if (r.totalStar != r.starsTouched) p.Add($"\"TotalStar\" = {r.totalStar} for {r.starsTouched} stars touched");
         if (r.starsTouched == 0) p.Add("no star on the line was collected");
         if (r.view.largestStar > ViewWatch.StarScreenLimit) p.Add($"a star covered {r.view.largestStar:P0} of the screen's height at frame {r.view.largestStarFrame}: {r.view.largestStarNote}");
+        if (r.view.longestHoopSpell > ViewWatch.HoopSpellLimit) p.Add($"a hoop's rim hung across the view for {r.view.longestHoopSpell} frames (largest {r.view.largestHoop:P0} of the screen's height at frame {r.view.largestHoopFrame})");
         if (r.view.deepestInFlames > 0.01f) p.Add($"the camera went {r.view.deepestInFlames:0.00} m into a ring's flames at frame {r.view.deepestInFlamesFrame}");
         return string.Join("; ", p);
     }
