@@ -28,7 +28,11 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        using var captureFolder = BuiltInCaptureFolder.OpenWindowFrom(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
+        using var captureFolder = BuiltInCaptureFolder.OpenWindowFrom(() =>
+        {
+            try { Raylib.InitWindow(options.Width, options.Height, options.Title); }
+            finally { DisplayCheck.ReleaseProbe(); }
+        });
         if (!Raylib.IsWindowReady())
         {
             err.WriteLine("Redline: could not open a window on this display (is an X server or Wayland compositor running, with OpenGL 3.3?)");

@@ -28,19 +28,37 @@ public static unsafe class DisplayCheck
         return ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
     }
 
+    // The probe's connection stays open until the window has its own: an X server whose last client
+    // leaves resets itself (Xvfb does unless told not to) and refuses connections meanwhile, so
+    // closing it first could leave the window layer no display (and crash it).
+    static IntPtr probeLibrary, probeDisplay, probeClose;
+
     static string? ProbeX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
             return "cannot open a window: the X11 client library (libX11) is not installed";
-        try
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-                return null;   // an odd libX11; let the window layer try
-            var handle = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
-            if (handle == IntPtr.Zero) return $"cannot open the X display '{display}' (is the X server running and reachable?)";
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(handle);
-            return null;
+            NativeLibrary.Free(lib);
+            return null;   // an odd libX11; let the window layer try
         }
-        finally { NativeLibrary.Free(lib); }
+        var handle = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+        if (handle == IntPtr.Zero)
+        {
+            NativeLibrary.Free(lib);
+            return $"cannot open the X display '{display}' (is the X server running and reachable?)";
+        }
+        ReleaseProbe();
+        (probeLibrary, probeDisplay, probeClose) = (lib, handle, close);
+        return null;
+    }
+
+    /// <summary>Closes the display connection <see cref="Problem()"/> opened; call once the window is open (or failed to).</summary>
+    public static void ReleaseProbe()
+    {
+        if (probeDisplay == IntPtr.Zero) return;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)probeClose)(probeDisplay);
+        NativeLibrary.Free(probeLibrary);
+        (probeLibrary, probeDisplay, probeClose) = (IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
     }
 }
