@@ -259,7 +259,8 @@ public class VehicleController : Behaviour
         UpdateDirection(forwardSpeed, gas, brake, dt);
         // the handbrake also takes the drive off, so a held handbrake keeps the car still
         float throttle = (currentGear < 0 ? brake : gas) * (1f - handbrake);
-        float braking = currentGear < 0 ? gas : brake;
+        // backing up with both pedals down, the brake is the one being asked for
+        float braking = currentGear < 0 ? (brake > 0.1f ? 0f : gas) : brake;
         float driveForce = EngineForce(forwardSpeed, throttle, dt);
         UpdateGearbox(dt);
 
@@ -381,13 +382,15 @@ public class VehicleController : Behaviour
         }
     }
 
-    /// <summary>Forward or reverse: the car backs up once it has stood still with only the brake held.</summary>
+    /// <summary>Forward or reverse: the car backs up once it has stood still with the brake held.</summary>
     void UpdateDirection(float forwardSpeed, float gas, float brake, float dt)
     {
         bool stopped = MathF.Abs(forwardSpeed) < 0.5f;
         if (currentGear >= 0)
         {
-            stoppedBrakeTime = stopped && brake > 0.1f && gas < 0.1f ? stoppedBrakeTime + dt : 0f;
+            // the brake held at a standstill backs up even with the gas still down: a car pushing into
+            // a wall with both pedals held is asking to get out
+            stoppedBrakeTime = stopped && brake > 0.1f ? stoppedBrakeTime + dt : 0f;
             if (stoppedBrakeTime >= reverseDelay) { currentGear = targetGear = -1; changingGear = false; stoppedBrakeTime = 0f; }
         }
         else if (stopped && gas > 0.1f && brake < 0.1f)

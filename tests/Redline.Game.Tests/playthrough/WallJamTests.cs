@@ -7,14 +7,16 @@ namespace Redline.Game.Tests.Playthrough;
 /// <summary>
 /// Gas held from the countdown into the first brick wall of the slalom levels: the car tips up, comes down
 /// with a front corner against the wall's end and stays there. It is never put to sleep while the player
-/// drives it, and letting go of the gas and holding the brake backs it out.
+/// drives it, and holding the brake backs it out, with or without the gas.
 /// </summary>
 public class WallJamTests
 {
     [Theory]
-    [InlineData(4)]
-    [InlineData(9)]
-    public void A_car_jammed_on_a_wall_stays_awake_and_backs_out_on_the_brake(int level)
+    [InlineData(4, false)]
+    [InlineData(9, false)]
+    [InlineData(4, true)]    // the gas still held with the brake: the brake wins at a standstill
+    [InlineData(9, true)]
+    public void A_car_jammed_on_a_wall_stays_awake_and_backs_out_on_the_brake(int level, bool gasStillHeld)
     {
         var host = StuntRun.Start(level);
         host.HoldKey(KeyCode.W);
@@ -30,7 +32,7 @@ public class WallJamTests
         Assert.True(car.velocity.Length() < 0.5f, "the car was expected against the wall by now");
         var jammedAt = car.position;
 
-        host.ReleaseKey(KeyCode.W);
+        if (!gasStillHeld) host.ReleaseKey(KeyCode.W);
         host.HoldKey(KeyCode.S);
         host.StepSeconds(1.5f);
         host.Runtime.MakeCurrent();
