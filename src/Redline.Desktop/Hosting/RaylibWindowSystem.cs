@@ -1,0 +1,25 @@
+using Raylib_cs;
+
+namespace Redline.Desktop;
+
+/// <summary>The real display and window library behind <see cref="WindowStart"/>.</summary>
+internal sealed class RaylibWindowSystem(Action initWindow, TextWriter err) : IWindowSystem
+{
+    public string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    public string? DisplayProblem() => DisplayCheck.Problem();
+
+    public bool OpenWindow()
+    {
+        WindowLibraryWatch.During(initWindow, _ =>
+        {
+            // raylib would go on into a crash: end here, nothing has been written yet
+            err.WriteLine("Redline: " + WindowStart.CouldNotOpen(DisplayName));
+            err.Flush();
+            Environment.Exit(1);
+        });
+        return Raylib.IsWindowReady();
+    }
+
+    public void Pause(TimeSpan pause) => Thread.Sleep(pause);
+}
