@@ -22,8 +22,10 @@ public static class DesktopHost
         if (options.VSync && !options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         BuiltInCaptureFolder? captureFolder = null;
-        var problem = WindowStart.Open(new RaylibWindowSystem(() => captureFolder = BuiltInCaptureFolder.OpenWindowFrom(
-            () => Raylib.InitWindow(options.Width, options.Height, options.Title)), err));
+        string? problem;
+        using (var system = new RaylibWindowSystem(() => captureFolder = BuiltInCaptureFolder.OpenWindowFrom(
+            () => Raylib.InitWindow(options.Width, options.Height, options.Title)), err))
+            problem = WindowStart.Open(system);
         using var folder = captureFolder;
         if (problem is not null)
         {

@@ -3,11 +3,24 @@ using Raylib_cs;
 namespace Redline.Desktop;
 
 /// <summary>The real display and window library behind <see cref="WindowStart"/>.</summary>
-internal sealed class RaylibWindowSystem(Action initWindow, TextWriter err) : IWindowSystem
+internal sealed class RaylibWindowSystem(Action initWindow, TextWriter err) : IWindowSystem, IDisposable
 {
+    IDisposable? probe;
+
     public string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
-    public string? DisplayProblem() => DisplayCheck.Problem();
+    /// <summary>The probe's connection is held until the window has its own.</summary>
+    public string? DisplayProblem()
+    {
+        Dispose();
+        return DisplayCheck.Problem(out probe);
+    }
+
+    public void Dispose()
+    {
+        probe?.Dispose();
+        probe = null;
+    }
 
     public bool OpenWindow()
     {
