@@ -20,31 +20,21 @@ public static unsafe class DisplayCheck
     }
 
     /// <summary>The check for this process: the environment, then (on X11) whether the display answers.</summary>
-    public static string? Problem() => Problem(out var held) ?? Release(held);
-
-    /// <summary>
-    /// As <see cref="Problem()"/>, but the display connection stays open in <paramref name="held"/> until
-    /// disposed: an X server whose last client leaves resets itself and refuses clients for a moment,
-    /// so the probe must not be the last client to leave before the window connects.
-    /// </summary>
-    public static string? Problem(out IDisposable? held)
+    public static string? Problem()
     {
-        held = null;
         bool unixLike = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
         var problem = Problem(Environment.GetEnvironmentVariable, unixLike);
         if (problem is not null || !unixLike) return problem;
-        return ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "", out held);
+        return ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
     }
 
-    static string? Release(IDisposable? held)
-    {
-        held?.Dispose();
-        return null;
-    }
+    // The probe's connection stays open until the window has its own: an X server whose last client
+    // leaves resets itself (Xvfb does unless told not to) and refuses connections meanwhile, so
+    // closing it first could leave the window layer no display (and crash it).
+    static IntPtr probeLibrary, probeDisplay, probeClose;
 
-    static string? ProbeX11(string display, out IDisposable? held)
+    static string? ProbeX11(string display)
     {
-        held = null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
             return "cannot open a window: the X11 client library (libX11) is not installed";
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
@@ -58,20 +48,17 @@ public static unsafe class DisplayCheck
             NativeLibrary.Free(lib);
             return $"cannot open the X display '{display}' (is the X server running and reachable?)";
         }
-        held = new Connection(lib, close, handle);
+        ReleaseProbe();
+        (probeLibrary, probeDisplay, probeClose) = (lib, handle, close);
         return null;
     }
 
-    sealed class Connection(IntPtr lib, IntPtr close, IntPtr handle) : IDisposable
+    /// <summary>Closes the display connection <see cref="Problem()"/> opened; call once the window is open (or failed to).</summary>
+    public static void ReleaseProbe()
     {
-        bool closed;
-
-        public void Dispose()
-        {
-            if (closed) return;
-            closed = true;
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(handle);
-            NativeLibrary.Free(lib);
-        }
+        if (probeDisplay == IntPtr.Zero) return;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)probeClose)(probeDisplay);
+        NativeLibrary.Free(probeLibrary);
+        (probeLibrary, probeDisplay, probeClose) = (IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
     }
 }

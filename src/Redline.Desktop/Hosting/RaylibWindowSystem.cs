@@ -5,22 +5,14 @@ namespace Redline.Desktop;
 /// <summary>The real display and window library behind <see cref="WindowStart"/>.</summary>
 internal sealed class RaylibWindowSystem(Action initWindow, TextWriter err) : IWindowSystem, IDisposable
 {
-    IDisposable? probe;
-
-    public string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-
-    /// <summary>The probe's connection is held until the window has its own.</summary>
+    /// <summary>The probe's connection is held until the window has its own (or has failed to).</summary>
     public string? DisplayProblem()
     {
-        Dispose();
-        return DisplayCheck.Problem(out probe);
+        DisplayCheck.ReleaseProbe();
+        return DisplayCheck.Problem();
     }
 
-    public void Dispose()
-    {
-        probe?.Dispose();
-        probe = null;
-    }
+    public void Dispose() => DisplayCheck.ReleaseProbe();
 
     public bool OpenWindow()
     {

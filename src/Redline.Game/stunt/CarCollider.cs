@@ -38,7 +38,7 @@ public sealed class CarCollider : Behaviour
             knockOver = StartCoroutine(KnockOver());
         }
         // A trigger already switched off by an earlier report of the same step counts no more.
-        if (thing.CompareTag("EndCollider") && other.enabled)
+        if (thing.CompareTag("EndCollider") && other.enabled && FinishCounts(thing))
         {
             BoxCollider? finish = thing.GetComponent<BoxCollider>();
             if (finish != null) finish.enabled = false;
@@ -74,6 +74,10 @@ public sealed class CarCollider : Behaviour
         if (RotForward) body.AddRelativeTorque(KnockOverTorque, ForceMode.Force);
         if (isSetting && NoseLevelOrDown(body)) body.AddRelativeTorque(RightingTorque, ForceMode.Force);
     }
+
+    /// <summary>A car that fell off and drives on underneath the gate does not finish.</summary>
+    bool FinishCounts(GameObject gate)
+        => StuntManager.Instance is not { } level || level.FinishCounts(transform.position, gate.transform.position);
 
     static bool NoseLevelOrDown(Rigidbody body) => Vector3.Transform(Vector3.UnitZ, body.rotation).Y <= 0f;
 

@@ -435,6 +435,16 @@ public sealed class StuntManager : Behaviour
         SetActive(FireWorkork2, false);
     }
 
+    /// <summary>
+    /// Whether a car at <paramref name="carPosition"/> crossing the finish gate at <paramref name="gate"/>
+    /// finishes: the gate's trigger reaches far below the road, and a car that fell off and drove on
+    /// over the ground underneath has not finished the course.
+    /// </summary>
+    public bool FinishCounts(Vector3 carPosition, Vector3 gate) => !offCourse && carPosition.Y >= gate.Y - FinishDepth;
+
+    /// <summary>How far under the gate's road a car still crosses the line (a bounce or a dip in the road, not a fall).</summary>
+    const float FinishDepth = 3f;
+
     /// <summary>The car crossed the finish line; the completion follows shortly.</summary>
     public void FinishPassed()
     {
