@@ -5,6 +5,8 @@ namespace Redline.Desktop;
 /// <summary>The real display and window library behind <see cref="WindowStart"/>.</summary>
 internal sealed class RaylibWindowSystem(Action initWindow, TextWriter err) : IWindowSystem, IDisposable
 {
+    public string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
     /// <summary>The probe's connection is held until the window has its own (or has failed to).</summary>
     public string? DisplayProblem()
     {
