@@ -12,25 +12,28 @@ public static class GhostCarTemplate
 {
     public static readonly Color Tint = new(0.82f, 0.5f, 1f, 0.5f);
 
-    static readonly Lazy<Material> Look = new(() => new Material(Tint, "GhostCar")
+    /// <summary>A look of its own for each ghost: it fades as the camera nears it.</summary>
+    static Material Look() => new(Tint, "GhostCar")
     {
         transparent = true,
         emissionColor = new Color(0.4f, 0.16f, 0.55f),
         receiveFog = false,
-    });
+    };
 
     public static GhostCar Create(CarProfile spec, BestRun run, RunRecorder clock)
     {
         var root = new GameObject("GhostCar");
         var model = CarTemplate.Preview(spec, root.transform);
+        var look = Look();
         foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(true))
         {
-            renderer.sharedMaterial = Look.Value;
+            renderer.sharedMaterial = look;
             renderer.blobShadow = false;
         }
         var ghost = root.AddComponent<GhostCar>();
         ghost.poses = run.poses;
         ghost.clock = clock;
+        ghost.look = look;
         return ghost;
     }
 }

@@ -131,6 +131,44 @@ public class BestRunTests : IDisposable
     }
 
     [Fact]
+    public void The_ghost_fades_out_near_the_camera_and_shows_in_full_on_the_car()
+    {
+        Drive(CourseReplay);
+        float nearest = float.MaxValue, onCarOpacity = -1f, onCarDistance = 0f, nearestOpacity = 1f;
+        bool pulledAhead = false;
+        var host = StuntRun.Start(Level, CourseReplay, null, data);
+        Assert.True(host.StepUntil(() => MyUI.Instance is { isStarted: true }, 12f));
+        for (int frame = 0; frame < 3 * 60; frame++)
+        {
+            host.Step();
+            host.Runtime.MakeCurrent();
+            var level = StuntManager.Instance!;
+            var ghost = level.ghost!;
+            if (Camera.main is not { } view) continue;
+            float toCamera = Vector3.Distance(view.transform.position, ghost.transform.position);
+            if (!pulledAhead)
+            {
+                // on the player's car, as far from the camera as the car: in full
+                onCarOpacity = ghost.Opacity;
+                onCarDistance = toCamera;
+                // then the player pulls ahead, so the ghost is left between the camera and the car
+                var car = level.currentCars!.GetComponent<Rigidbody>()!;
+                car.position += level.currentCars.transform.forward * 7f;
+                pulledAhead = true;
+                continue;
+            }
+            if (toCamera < nearest) (nearest, nearestOpacity) = (toCamera, ghost.Opacity);
+            // the ghost fades by where the camera was when it was posed: a frame's camera move apart
+            if (toCamera <= ghost.goneAt - 0.5f) Assert.True(ghost.Opacity == 0f, $"drawn at {ghost.Opacity:0.00} {toCamera:0.0} m from the camera");
+            else if (toCamera >= ghost.clearAt + 0.5f) Assert.True(ghost.Opacity == GhostCarTemplate.Tint.a, $"faded to {ghost.Opacity:0.00} {toCamera:0.0} m from the camera");
+        }
+        Assert.True(onCarOpacity == GhostCarTemplate.Tint.a, $"on the car, {onCarDistance:0.0} m from the camera, the ghost was faded to {onCarOpacity:0.00}");
+        // right under the camera, where it hung across the lower half of the road, it is all but gone
+        Assert.True(nearest < StuntManager.Instance!.ghost!.clearAt - 1f, $"the ghost never came nearer the camera than {nearest:0.0} m");
+        Assert.True(nearestOpacity < 0.1f * GhostCarTemplate.Tint.a, $"{nearest:0.0} m from the camera the ghost was drawn at {nearestOpacity:0.00}");
+    }
+
+    [Fact]
     public void A_run_driven_from_the_menu_and_paused_on_the_way_replays_from_the_level_start()
     {
         Drive(CourseReplay);
