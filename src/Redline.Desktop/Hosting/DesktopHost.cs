@@ -17,25 +17,19 @@ public static class DesktopHost
     public static int Run(Runtime runtime, DesktopOptions options)
     {
         var err = options.ErrorOutput ?? Console.Error;
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            err.WriteLine("Redline: " + problem);
-            return 1;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        using var captureFolder = BuiltInCaptureFolder.OpenWindowFrom(() =>
+        BuiltInCaptureFolder? captureFolder = null;
+        string? problem;
+        using (var system = new RaylibWindowSystem(() => captureFolder = BuiltInCaptureFolder.OpenWindowFrom(
+            () => Raylib.InitWindow(options.Width, options.Height, options.Title)), err))
+            problem = WindowStart.Open(system);
+        using var folder = captureFolder;
+        if (problem is not null)
         {
-            try { Raylib.InitWindow(options.Width, options.Height, options.Title); }
-            finally { DisplayCheck.ReleaseProbe(); }
-        });
-        if (!Raylib.IsWindowReady())
-        {
-            err.WriteLine("Redline: could not open a window on this display (is an X server or Wayland compositor running, with OpenGL 3.3?)");
+            err.WriteLine("Redline: " + problem);
             return 1;
         }
 

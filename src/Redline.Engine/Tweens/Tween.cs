@@ -77,6 +77,12 @@ public static class Tween
         if (target is not null) Runner.SetPaused(target, false);
     }
 
+    /// <summary>Moves the object's tweens on by <paramref name="seconds"/>, as if they had started that much earlier (looping ones wrap).</summary>
+    public static void Advance(GameObject target, float seconds)
+    {
+        if (target is not null && float.IsFinite(seconds) && seconds > 0f) Runner.Advance(target, seconds);
+    }
+
     /// <summary>Tweens of the object not yet ended (running, delayed or paused).</summary>
     public static int Count(GameObject target) => target is null ? 0 : Runner.CountOf(target);
 

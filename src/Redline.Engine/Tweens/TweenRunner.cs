@@ -97,6 +97,13 @@ public sealed class TweenRunner
             if (r.alive && ReferenceEquals(r.target, target)) r.paused = paused;
     }
 
+    internal void Advance(GameObject target, double seconds)
+    {
+        // a tween not yet begun keeps the time and spends it on its first step
+        foreach (var r in active)
+            if (r.alive && ReferenceEquals(r.target, target)) r.elapsed += seconds;
+    }
+
     internal int CountOf(GameObject target)
     {
         if (target.destroyed) return 0;

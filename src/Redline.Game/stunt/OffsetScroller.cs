@@ -8,7 +8,7 @@ namespace Redline.Game;
 /// cycles per second (every object using that material scrolls with it) and puts the saved offset
 /// back when disabled.
 /// </summary>
-public sealed class OffsetScroller : Behaviour
+public sealed class OffsetScroller : Behaviour, ICourseMover
 {
     public float scrollSpeed;
     public Vector2 savedOffset;
@@ -16,6 +16,7 @@ public sealed class OffsetScroller : Behaviour
     public string MainTex = "_MainTex";
 
     [NonSerialized] Material? shared;
+    [NonSerialized] float ahead;
 
     public override void Start()
     {
@@ -26,9 +27,12 @@ public sealed class OffsetScroller : Behaviour
     public override void Update()
     {
         if (shared is null) return;
-        float y = Mathf.Repeat(Time.time * scrollSpeed, 1f);
+        // on the level's clock, so a belt is at the same stripe on every start
+        float y = Mathf.Repeat((Time.timeSinceLevelLoad + ahead) * scrollSpeed, 1f);
         shared.SetTextureOffset(new Vector2(savedOffset.X, y));
     }
+
+    public void RunAhead(float seconds) => ahead += seconds;
 
     public override void OnDisable()
     {

@@ -49,6 +49,8 @@ public sealed class StuntManager : Behaviour
     /// <summary>A restarted level's countdown: each number this long, the controls with the last.</summary>
     public const float QuickNumberSeconds = 0.6f;
     const float QuickGoSeconds = 0.8f;
+    /// <summary>A first start's countdown: each number this long, the controls after the last.</summary>
+    const float NumberSeconds = 2f;
     const float QuickMusicDelay = 0.5f;
 
     public GameObject?[] Cars = Array.Empty<GameObject?>();
@@ -175,6 +177,7 @@ public sealed class StuntManager : Behaviour
             Vector3 end = EndPoint.transform.position;
             Tween.MoveTo(Helicopter, end + HelicopterBeyondEnd, end.Z / 7f, helicopterPath);
         }
+        if (quickStart && MyUI.Instance is { } hud) RunMoversAhead(hud.Numbers.Length);
 
         MyUI? ui = MyUI.Instance;
         if (ui != null)
@@ -205,6 +208,19 @@ public sealed class StuntManager : Behaviour
 
         GameObject? finish = GameObject.Find("EndCollider");
         if (finish != null) finish.transform.localScale = FinishScale;
+    }
+
+    /// <summary>Seconds from the level's first frame to the controls: numbers of a first start each in full, the controls after the last; started again, quick ones, the controls with the last.</summary>
+    public static float ControlsAt(bool quick, int numbers) =>
+        quick ? Math.Max(0, numbers - 1) * QuickNumberSeconds : numbers * NumberSeconds;
+
+    /// <summary>Started again, the course's movers (and the helicopter) make up for the shorter countdown.</summary>
+    void RunMoversAhead(int numbers)
+    {
+        float ahead = ControlsAt(false, numbers) - ControlsAt(true, numbers);
+        if (ahead <= 0f) return;
+        foreach (var mover in FindObjectsOfType<ICourseMover>(includeInactive: true)) mover.RunAhead(ahead);
+        if (Helicopter != null) Tween.Advance(Helicopter, ahead);
     }
 
     /// <summary>Three nitro uses, the button taking touches, the badge of three shown.</summary>
@@ -244,7 +260,7 @@ public sealed class StuntManager : Behaviour
         }
         // In full, each number 2 s and the controls after the last; started again, the numbers run
         // quickly and the controls come with the last one ("GO!").
-        var numberTime = new WaitForSeconds(quickStart ? QuickNumberSeconds : 2f);
+        var numberTime = new WaitForSeconds(quickStart ? QuickNumberSeconds : NumberSeconds);
         GameObject?[] numbers = ui.Numbers;
         GameObject? withControls = quickStart && numbers.Length > 0 ? numbers[^1] : null;
         foreach (GameObject? number in numbers)

@@ -7,7 +7,7 @@ namespace Redline.Game;
 /// The shared shape of the scenery tweeners: each time the object is enabled, resume its paused
 /// tweens and start one towards <see cref="FinalScale"/>; while it is disabled, pause them.
 /// </summary>
-public abstract class TweenOnEnable : Behaviour
+public abstract class TweenOnEnable : Behaviour, ICourseMover
 {
     /// <summary>The target: Euler angles, a local position or a scale, by subclass.</summary>
     public Vector3 FinalScale;
@@ -26,6 +26,8 @@ public abstract class TweenOnEnable : Behaviour
     }
 
     public override void OnDisable() => Tween.Pause(gameObject);
+
+    public void RunAhead(float seconds) => Tween.Advance(gameObject, seconds);
 
     protected virtual void Configure(TweenArgs tween) => tween.easeType = easeType.ToString();
 

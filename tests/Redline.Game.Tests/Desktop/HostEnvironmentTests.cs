@@ -66,3 +66,42 @@ public class HostEnvironmentTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class WindowStartTests
+{
+    sealed class FakeWindowSystem(string?[] displayAnswers, bool opens) : IWindowSystem
+    {
+        int asked;
+        public int Opens, Pauses;
+        public string DisplayName => ":7";
+        public string? DisplayProblem() => displayAnswers[Math.Min(asked++, displayAnswers.Length - 1)];
+        public bool OpenWindow() { Opens++; return opens; }
+        public void Pause(TimeSpan pause) => Pauses++;
+    }
+
+    [Theory]
+    // display answers, window opens -> expected problem start, windows opened, pauses
+    [InlineData(new[] { "ok" }, true, null, 1, 0)]
+    [InlineData(new[] { "gone", "ok" }, true, null, 1, 1)]                          // refused for a moment, then taken
+    [InlineData(new[] { "gone", "gone" }, true, "cannot open the X display", 0, 1)] // never there: the window library is not touched
+    [InlineData(new[] { "ok" }, false, "could not open a window on display ':7'", 1, 0)] // a failed start is not tried again
+    public void OpensOnceTheDisplayAnswers(string[] answers, bool opens, string? expected, int opened, int paused)
+    {
+        var system = new FakeWindowSystem(answers.Select(a => a == "ok" ? null : "cannot open the X display ':7'").ToArray(), opens);
+        var problem = WindowStart.Open(system);
+        if (expected is null) Assert.Null(problem);
+        else Assert.StartsWith(expected, problem);
+        Assert.Equal(opened, system.Opens);
+        Assert.Equal(paused, system.Pauses);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :7", false)]
+    [InlineData("TEXTURE: Failed to load", false)]
+    public void KnowsTheWindowLibrarysFailedStart(string line, bool failed)
+    {
+        Assert.Equal(failed, WindowLibraryWatch.IsStartFailure(line));
+    }
+}
